@@ -15,6 +15,9 @@ public sealed class ContentLibrary
 
     public string Root { get; }
 
+    /// <summary>The shipped content folder (beside the build, or $VORKO_CONTENT_DIR).</summary>
+    public static ContentLibrary Default() => new(ContentPaths.Root);
+
     public string FullPath(string relative) => Path.Combine(Root, relative.Replace('\\', '/'));
     public string ScenePath(string name) => FullPath($"scenes/{name}.json");
     public string TemplateFile(string templatePath) => FullPath(templatePath + ".json");

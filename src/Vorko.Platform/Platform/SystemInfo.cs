@@ -89,7 +89,7 @@ public static class SystemInfo
     }
 
     /// <summary>The two-letter language of a POSIX locale name such as "ru_RU.UTF-8"; null for "C", "POSIX" or nothing.</summary>
-    internal static string? LanguageFromLocale(string? locale)
+    public static string? LanguageFromLocale(string? locale)
     {
         if (string.IsNullOrEmpty(locale)) return null;
         var end = locale.IndexOfAny(['_', '.', '@', '-']);
@@ -97,7 +97,7 @@ public static class SystemInfo
         return language.Length == 2 && language.All(char.IsAsciiLetterLower) ? language : null;
     }
 
-    internal static string ReadVersion(Assembly assembly)
+    public static string ReadVersion(Assembly assembly)
     {
         var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
             ?? assembly.GetName().Version?.ToString()

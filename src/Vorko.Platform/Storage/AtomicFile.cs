@@ -18,10 +18,10 @@ public static class AtomicFile
     static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     /// <summary>Test hook: called at each stage of a write; throwing from it simulates a failure there.</summary>
-    internal static Action<WriteStage>? FaultHook { get; set; }
+    public static Action<WriteStage>? FaultHook { get; set; }
 
     /// <summary>Stages of a write at which <see cref="FaultHook"/> is called.</summary>
-    internal enum WriteStage { HalfWritten, BeforeSwap }
+    public enum WriteStage { HalfWritten, BeforeSwap }
 
     /// <summary>The path of the backup kept beside a file.</summary>
     public static string BackupPath(string path) => path + BackupSuffix;

@@ -1,4 +1,0 @@
-using System.Runtime.CompilerServices;
-
-// The tests reach the write fault hook of AtomicFile.
-[assembly: InternalsVisibleTo("Vorko.Tests")]

@@ -1,0 +1,55 @@
+using Vorko.Platform;
+
+namespace Vorko.Tests.Platform.Engine;
+
+public class SceneLoadTests
+{
+    static TestWorld Two() => new TestWorld()
+        .Scene("first", """{ "objects": [ { "name": "old", "components": [ { "type": "Recorder" } ] }, { "name": "keeper", "components": [ { "type": "Recorder" } ] } ] }""")
+        .Scene("second", """{ "objects": [ { "name": "new", "components": [ { "type": "Recorder" } ] } ] }""");
+
+    [Fact]
+    public void A_background_load_lets_the_old_scene_run_until_the_switch_and_keeps_survivors()
+    {
+        using var w = Two();
+        w.Load("first");
+        w.Frames(1);
+        SceneObject.KeepAcrossLoads(SceneObject.Find("keeper")!);
+        var changes = new List<string>();
+        w.Engine.Scenes.ActiveSceneChanged += (from, to) => changes.Add(from + ">" + to);
+        Recorder.Journal.Clear();
+        var load = w.Engine.Scenes.LoadInBackground("second");
+        Assert.False(load.IsDone);
+        w.Frames(1);
+        // the old scene ran this whole frame; the switch came at its end
+        Assert.Contains("old.Update", Recorder.Journal);
+        Assert.DoesNotContain("new.Update", Recorder.Journal);
+        Assert.True(load.Succeeded);
+        Assert.Null(SceneObject.Find("old"));
+        Assert.NotNull(SceneObject.Find("keeper"));
+        Assert.NotNull(SceneObject.Find("new"));
+        Assert.Contains("old.OnDestroy", Recorder.Journal);
+        Assert.DoesNotContain("keeper.OnDestroy", Recorder.Journal);
+        Assert.Equal(new[] { "first>second" }, changes);
+        Assert.Equal("second", w.Engine.Scenes.ActiveName);
+        Assert.True(Log.Contains("scene loaded: second"));
+    }
+
+    [Fact]
+    public void A_load_at_once_switches_at_the_end_of_the_frame_and_the_old_scenes_routines_die()
+    {
+        using var w = Two();
+        w.Load("first");
+        w.Frames(1);
+        var old = SceneObject.Find("old")!.GetComponent<Recorder>()!;
+        var routine = old.StartRoutine(Forever());
+        w.Engine.Scenes.Load("second");
+        Assert.NotNull(SceneObject.Find("old"));
+        w.Frames(1);
+        Assert.Null(SceneObject.Find("old"));
+        Assert.False(routine.IsRunning);
+        Assert.Equal("second", w.Engine.Scenes.ActiveName);
+    }
+
+    static System.Collections.IEnumerator Forever() { while (true) yield return null; }
+}
