@@ -29,6 +29,11 @@ public sealed class Engine
     public static Engine Start(ContentLibrary content)
     {
         current = new Engine(content);
+        // Tweens belong to one world: a new engine starts with none, and tweens die with their owners.
+        TweenRunner.Current = new TweenRunner();
+        current.AfterRoutines += () => TweenRunner.Current.Tick(current.Time.DeltaTime, current.Time.UnscaledDeltaTime);
+        current.AfterRoutines += () => SoundEvents.Current?.Tick(current.Time.UnscaledDeltaTime);
+        current.ComponentDestroyed += c => { TweenRunner.CancelAll(c); TweenRunner.CancelAll(c.Owner); };
         EngineStarted?.Invoke(current);
         return current;
     }

@@ -114,6 +114,21 @@ public class SchedulingTests
         Assert.Equal(new[] { "first", "second", "second" }, calls);
     }
 
+    [Fact]
+    public void Tweens_run_in_the_frame_loop_and_die_with_their_owner()
+    {
+        var (w, s) = World();
+        using var _ = w;
+        float value = 0, orphan = 0;
+        Tween.Float(0, 1, 0.5f, v => value = v);
+        Tween.Float(0, 1, 0.5f, v => orphan = v).Owner(s);
+        w.Frames(2);
+        SceneObject.Destroy(s.Owner);
+        w.Host.RunSeconds(1);
+        Assert.Equal(1f, value);
+        Assert.True(orphan < 0.2f);
+    }
+
     [Theory]
     [InlineData(0f, 10f, 3f, 3f)]
     [InlineData(9f, 10f, 3f, 10f)]
