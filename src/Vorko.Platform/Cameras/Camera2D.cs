@@ -20,7 +20,7 @@ public sealed class Camera2D : Component
     /// <summary>Paint order among cameras: higher is in front.</summary>
     public int depth;
 
-    float warnedSize = float.NaN;
+    bool warnedSize;
 
     /// <summary>The view as it stands now; a non-positive size falls back to the default.</summary>
     public CameraView View
@@ -30,9 +30,9 @@ public sealed class Camera2D : Component
             float size = orthographicSize;
             if (!(size > 0) || float.IsInfinity(size))
             {
-                if (!warnedSize.Equals(size))
+                if (!warnedSize)
                 {
-                    warnedSize = size;
+                    warnedSize = true;
                     Log.Warning($"camera '{Owner.Path}' has an orthographic size of {size}; using {DefaultOrthographicSize}");
                 }
                 size = DefaultOrthographicSize;

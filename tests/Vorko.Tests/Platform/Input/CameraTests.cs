@@ -33,6 +33,18 @@ public class CameraTests
         Assert.Equal(sy, back.Y, 2);
     }
 
+    [Theory]
+    [InlineData("0")]
+    [InlineData("-2")]
+    public void A_camera_with_an_impossible_size_shows_the_default_view_and_says_so_once(string size)
+    {
+        using var w = new TestWorld().Scene("s", "{ \"objects\": [ { \"name\": \"cam\", \"components\": [ { \"type\": \"Camera2D\", \"orthographicSize\": " + size + " } ] } ] }");
+        w.Load("s");
+        Assert.Equal(100f, Camera2D.Main!.PixelsPerUnit, 3);
+        Assert.Equal(new Vector2(6.4f, 3.6f), Camera2D.Main.UpperRight, new Vector2Comparer(3));
+        Assert.Single(Log.Recent, l => l.Text.Contains("orthographic size"));
+    }
+
     [Fact]
     public void Main_is_the_level_camera_and_cameras_are_found_by_layer_in_paint_order()
     {
