@@ -1,0 +1,37 @@
+using Vorko.Platform;
+
+namespace Vorko.Desktop;
+
+/// <summary>Runs the game with no window: fixed frames, the engine log on the console.</summary>
+public static class HeadlessRun
+{
+    public const int DefaultFrames = 60;
+
+    public static int Run(string contentRoot, string scene, int? frames, InputReplay? replay)
+    {
+        Log.EchoToConsole = true;
+        HeadlessHost host;
+        try
+        {
+            host = HeadlessHost.Start(contentRoot, scene);
+        }
+        catch (Exception e) when (e is ContentException or InvalidOperationException)
+        {
+            Log.Error($"scene '{scene}' could not be loaded: {e.Message}");
+            return Program.ExitBadInput;
+        }
+        host.FailOnException = false; // a running game logs a failing component and goes on
+        Input.Replay = replay;
+
+        // With a replay and no frame count, run until its last event has been taken plus a second.
+        int count = frames ?? (replay != null ? (int)Math.Ceiling((replay.Duration + 1.0) / host.FrameTime) : DefaultFrames);
+        int ran = 0;
+        while (ran < count && !host.Engine.QuitRequested)
+        {
+            host.Step();
+            ran++;
+        }
+        Log.Info($"ran {ran} frames of '{scene}' headless ({host.Engine.Scenes.ActiveName} at the end, {host.Engine.ExceptionsThisRun} exceptions)");
+        return Program.ExitOk;
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Raylib_cs;
+using Color = Vorko.Platform.Color;
+using Vorko.Platform;
+
+namespace Vorko.Desktop;
+
+/// <summary>
+/// Paints a camera's draw list with raylib: every shape is turned into screen points on the CPU
+/// (its world matrix, then the camera's), filled as triangles and outlined as a mitred stroke.
+/// </summary>
+public sealed class ShapePainter
+{
+    const float LineHeight = 1.2f;
+
+    readonly FontBook fonts;
+    readonly List<Vector2> local = new();
+    readonly List<Vector2> screen = new();
+    readonly List<int> triangles = new();
+    readonly List<Vector2> quads = new();
+
+    public ShapePainter(FontBook fonts) { this.fonts = fonts; }
+
+    public void Paint(CameraView view, DrawList list)
+    {
+        var toScreen = view.WorldToScreenMatrix;
+        foreach (var command in list.Commands)
+        {
+            var m = command.World * toScreen;
+            if (command.Kind == ShapeKind.Text) PaintText(command, m);
+            else PaintShape(command, m);
+        }
+    }
+
+    /// <summary>How many pixels one local unit spans (the geometric mean of the two axes).</summary>
+    static float PixelScale(in Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+
+    void PaintShape(in DrawCommand c, in Matrix3x2 m)
+    {
+        float scale = PixelScale(m);
+        if (scale <= 1e-6f) return;
+        ShapeGeometry.Outline(c, scale, local);
+        if (local.Count < 2) return;
+        screen.Clear();
+        foreach (var p in local) screen.Add(Vector2.Transform(p, m));
+
+        if (c.Kind == ShapeKind.Line)
+        {
+            // A line is stroked in its outline colour, or its fill colour when no outline is given.
+            var color = c.Outline.A > 0 ? c.Outline : c.Fill;
+            float width = c.OutlineWidth > 0 ? c.OutlineWidth : c.Size.Y;
+            StrokeScreen(false, MathF.Max(width * scale, 1f), color);
+            return;
+        }
+
+        if (c.Fill.A > 0 && screen.Count >= 3)
+        {
+            ShapeGeometry.Triangulate(screen, triangles);
+            var fill = ToRaylib(c.Fill);
+            for (int i = 0; i + 2 < triangles.Count; i += 3)
+                Raylib.DrawTriangle(screen[triangles[i]], screen[triangles[i + 1]], screen[triangles[i + 2]], fill);
+        }
+        if (c.Outline.A > 0 && c.OutlineWidth > 0)
+            StrokeScreen(true, MathF.Max(c.OutlineWidth * scale, 1f), c.Outline);
+    }
+
+    void StrokeScreen(bool closed, float width, Color color)
+    {
+        if (color.A <= 0) return;
+        ShapeGeometry.Stroke(screen, closed, width, quads);
+        var rc = ToRaylib(color);
+        for (int i = 0; i + 3 < quads.Count; i += 4)
+        {
+            Raylib.DrawTriangle(quads[i], quads[i + 1], quads[i + 2], rc);
+            Raylib.DrawTriangle(quads[i], quads[i + 2], quads[i + 3], rc);
+        }
+    }
+
+    void PaintText(in DrawCommand c, in Matrix3x2 m)
+    {
+        if (string.IsNullOrEmpty(c.Text) || (c.Fill.A <= 0 && c.Outline.A <= 0)) return;
+        var origin = new Vector2(m.M31, m.M32);
+        var xAxis = new Vector2(m.M11, m.M12);
+        float px = c.FontSize * new Vector2(m.M21, m.M22).Length();
+        if (px < 1f) return;
+        // Mirrored text is drawn unmirrored: a turned reading direction is never wanted.
+        float rotation = MathF.Atan2(xAxis.Y, xAxis.X) * 180f / MathF.PI;
+        var lines = c.Text.Replace("\r", "").Split('\n');
+        float lineStep = px * LineHeight;
+        float total = lineStep * (lines.Length - 1) + px;
+        float outline = c.Outline.A > 0 ? c.OutlineWidth * PixelScale(m) : 0;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var shown = TextShaping.ForDisplay(lines[i]);
+            if (shown.Length == 0) continue;
+            var face = fonts.For(shown);
+            float spacing = face.SpacingFor(px);
+            var size = Raylib.MeasureTextEx(face.Font, shown, px, spacing);
+            float ox = c.Align switch { TextAlign.Left => 0, TextAlign.Right => size.X, _ => size.X * 0.5f };
+            var pivot = new Vector2(ox, total * 0.5f - i * lineStep);
+            if (outline >= 0.5f)
+            {
+                var oc = ToRaylib(c.Outline);
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = MathF.Tau * k / 8;
+                    var shift = new Vector2(MathF.Cos(a), MathF.Sin(a)) * outline;
+                    Raylib.DrawTextPro(face.Font, shown, origin, pivot - shift, rotation, px, spacing, oc);
+                }
+            }
+            if (c.Fill.A > 0) Raylib.DrawTextPro(face.Font, shown, origin, pivot, rotation, px, spacing, ToRaylib(c.Fill));
+        }
+    }
+
+    public static Raylib_cs.Color ToRaylib(Color c) => new(Channel(c.R), Channel(c.G), Channel(c.B), Channel(c.A));
+
+    static byte Channel(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

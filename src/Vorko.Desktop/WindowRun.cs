@@ -1,0 +1,179 @@
+using System.Numerics;
+using Raylib_cs;
+using Vorko.Platform;
+
+namespace Vorko.Desktop;
+
+/// <summary>
+/// Runs the game in a resizable window: the game is drawn at its logical size into a texture that
+/// is letterboxed into the window; the left mouse button is the finger, Escape the back key,
+/// Alt+Enter and F11 toggle borderless full screen.
+/// </summary>
+public static class WindowRun
+{
+    const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
+
+    public static int Run(string contentRoot, string scene, LaunchOptions options, InputReplay? replay)
+    {
+        Log.EchoToConsole = true;
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        }
+        catch (DllNotFoundException)
+        {
+            Console.Error.WriteLine("vorko: raylib's native library is not available on this platform; run with --headless.");
+            return Program.ExitNoDisplay;
+        }
+
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(LogicalScreen.Width, LogicalScreen.Height, "Vorko");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("vorko: the window could not be opened; run with --headless, or under xvfb-run -a.");
+            return Program.ExitNoDisplay;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(60);
+
+        int exit = Program.ExitOk;
+        var fonts = new FontBook(contentRoot);
+        var target = LoadTarget();
+        try
+        {
+            HeadlessHost host;
+            try { host = HeadlessHost.Start(contentRoot, scene); }
+            catch (Exception e) when (e is ContentException or InvalidOperationException)
+            {
+                Log.Error($"scene '{scene}' could not be loaded: {e.Message}");
+                return Program.ExitBadInput;
+            }
+            Input.Replay = replay;
+            exit = Loop(host.Engine, fonts, ref target, options, replay);
+        }
+        finally
+        {
+            fonts.Dispose();
+            Raylib.UnloadRenderTexture(target);
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    static RenderTexture2D LoadTarget()
+    {
+        var target = Raylib.LoadRenderTexture(LogicalScreen.Width, LogicalScreen.Height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target;
+    }
+
+    static int Loop(Engine engine, FontBook fonts, ref RenderTexture2D target, LaunchOptions options, InputReplay? replay)
+    {
+        var renderer = new FrameRenderer();
+        var painter = new ShapePainter(fonts);
+        var pointer = new PointerTracker();
+        var cursor = CursorKind.Arrow;
+        bool focused = true;
+        int frame = 0;
+        int? lastFrame = options.Frames ?? (options.Screenshot != null ? 60 : null);
+
+        while (true)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                engine.Quit();
+                break;
+            }
+            if (engine.QuitRequested) break;
+
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                engine.SetFocus(focused);
+            }
+            var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var letterbox = Letterbox.Fit(window, LogicalScreen.Size);
+            // While a replay plays, the real mouse stays out of it so the recorded run is what happens.
+            bool live = replay == null || replay.Finished;
+            // Keys come from raylib's queue: a press shorter than a frame is still in it.
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+            {
+                if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) Raylib.ToggleBorderlessWindowed();
+                else if (key == KeyboardKey.Escape && live) Input.Post(InputEvent.Back);
+            }
+            if (live) pointer.Poll(letterbox, Input.Post);
+
+            engine.Frame(Raylib.GetFrameTime());
+            frame++;
+
+            if (Input.Cursor != cursor)
+            {
+                cursor = Input.Cursor;
+                Raylib.SetMouseCursor(cursor == CursorKind.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
+            }
+
+            if (target.Texture.Width != LogicalScreen.Width || target.Texture.Height != LogicalScreen.Height)
+            {
+                Raylib.UnloadRenderTexture(target);
+                target = LoadTarget();
+            }
+
+            var draws = renderer.Gather();
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            Rlgl.DisableBackfaceCulling(); // shapes come in either winding, mirrored ones too
+            foreach (var draw in draws) painter.Paint(draw.View, draw.List);
+            Raylib.EndTextureMode();
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            // Copied as it is: blending again would darken what was drawn half transparent.
+            Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.Custom);
+            var size = letterbox.DestinationSize;
+            Raylib.DrawTexturePro(target.Texture,
+                new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height),
+                new Rectangle(letterbox.Offset.X, letterbox.Offset.Y, size.X, size.Y),
+                Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+            Raylib.EndBlendMode();
+
+            bool last = lastFrame.HasValue && frame >= lastFrame.Value;
+            int result = Program.ExitOk;
+            if (last && options.Screenshot != null) result = SaveScreenshot(options.Screenshot);
+            Raylib.EndDrawing();
+            fonts.ApplyPending();
+
+            if (last)
+            {
+                engine.Quit();
+                return result;
+            }
+        }
+        return Program.ExitOk;
+    }
+
+    static int SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive(); // what was drawn must reach the screen before it is read back
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (dir != null && !Directory.Exists(dir))
+        {
+            Log.Error($"cannot save the screenshot: the folder '{dir}' does not exist");
+            return Program.ExitBadInput;
+        }
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!saved)
+        {
+            Log.Error($"cannot save the screenshot to '{full}'");
+            return Program.ExitBadInput;
+        }
+        Log.Info($"screenshot saved to {full}");
+        return Program.ExitOk;
+    }
+}

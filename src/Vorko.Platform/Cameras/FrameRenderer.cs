@@ -1,0 +1,65 @@
+namespace Vorko.Platform;
+
+/// <summary>One camera's share of a frame: its view and the sorted shapes of its layer.</summary>
+public readonly record struct CameraDraw(Camera2D Camera, CameraView View, DrawList List);
+
+/// <summary>
+/// Gathers a frame's shapes: every active drawable adds to the draw list of its sorting layer, one
+/// list per layer a camera shows, sorted for painting. The window paints the lists camera by camera,
+/// back to front; headless, tests read them.
+/// </summary>
+public sealed class FrameRenderer
+{
+    readonly Dictionary<string, DrawList> lists = new();
+    readonly List<CameraDraw> draws = new();
+    readonly HashSet<string> unseenLayers = new();
+    readonly HashSet<IDrawable> failed = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The cameras of the last gathering with their lists, back to front.</summary>
+    public IReadOnlyList<CameraDraw> Draws => draws;
+
+    /// <summary>The list of a layer from the last gathering (empty when no camera shows it).</summary>
+    public DrawList ListFor(string layer) => lists.TryGetValue(layer, out var list) ? list : new DrawList { Layer = layer };
+
+    /// <summary>Asks every active drawable of the current engine for its shapes.</summary>
+    public IReadOnlyList<CameraDraw> Gather()
+    {
+        draws.Clear();
+        foreach (var list in lists.Values) list.Clear();
+        if (!Engine.HasCurrent) return draws;
+
+        var cameras = Camera2D.All;
+        var shown = new Dictionary<string, DrawList>();
+        foreach (var camera in cameras)
+        {
+            var layer = camera.cullingLayer;
+            if (!shown.ContainsKey(layer))
+            {
+                if (!lists.TryGetValue(layer, out var list)) lists[layer] = list = new DrawList();
+                list.Layer = layer;
+                shown[layer] = list;
+            }
+        }
+
+        foreach (var drawable in Engine.Current.ActiveComponents<IDrawable>())
+        {
+            if (drawable is Component { Enabled: false }) continue;
+            var layer = drawable.SortingLayer ?? Camera2D.LevelLayer;
+            if (!shown.TryGetValue(layer, out var list))
+            {
+                if (unseenLayers.Add(layer)) Log.Warning($"no camera shows the sorting layer '{layer}'; its drawables are not painted");
+                continue;
+            }
+            try { drawable.Draw(list); }
+            catch (Exception e)
+            {
+                // Reported once: a drawable that fails every frame would drown the log.
+                if (failed.Add(drawable)) Log.Exception($"{drawable.GetType().Name}.Draw on '{(drawable as Component)?.Owner?.Path}': {e}");
+            }
+        }
+
+        foreach (var list in shown.Values) list.Sort();
+        foreach (var camera in cameras) draws.Add(new CameraDraw(camera, camera.View, shown[camera.cullingLayer]));
+        return draws;
+    }
+}
