@@ -9,6 +9,9 @@ public class ContentDocumentsTests
     public void Every_scene_and_template_builds()
     {
         HeadlessHost.Start(RepoContent.Root);
+        // Scenes may use the game's and the front end's components; make sure both assemblies are known.
+        ComponentTypes.Register(typeof(Vorko.Game.SavesManager).Assembly);
+        ComponentTypes.Register(typeof(Vorko.Desktop.RaylibAudioOutput).Assembly);
         var library = Engine.Current.Content;
         var problems = new List<string>();
         foreach (var name in library.SceneNames())
