@@ -10,6 +10,9 @@ public static class HeadlessRun
     public static int Run(string contentRoot, string scene, int? frames, InputReplay? replay)
     {
         Log.EchoToConsole = true;
+        // No sound device headless: what would sound is recorded and dropped.
+        SoundEvents.Current = new SoundEvents(new RecordingAudioOutput());
+        SoundEvents.Current.Load(contentRoot);
         HeadlessHost host;
         try
         {

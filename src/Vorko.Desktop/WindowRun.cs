@@ -38,6 +38,9 @@ public static class WindowRun
         Raylib.SetTargetFPS(60);
 
         int exit = Program.ExitOk;
+        var audio = new RaylibAudioOutput();
+        SoundEvents.Current = new SoundEvents(audio);
+        SoundEvents.Current.Load(contentRoot);
         var fonts = new FontBook(contentRoot);
         var target = LoadTarget();
         try
@@ -50,10 +53,12 @@ public static class WindowRun
                 return Program.ExitBadInput;
             }
             Input.Replay = replay;
-            exit = Loop(host.Engine, fonts, ref target, options, replay);
+            exit = Loop(host.Engine, fonts, audio, ref target, options, replay);
         }
         finally
         {
+            SoundEvents.Current = null;
+            audio.Dispose();
             fonts.Dispose();
             Raylib.UnloadRenderTexture(target);
             Raylib.CloseWindow();
@@ -68,7 +73,7 @@ public static class WindowRun
         return target;
     }
 
-    static int Loop(Engine engine, FontBook fonts, ref RenderTexture2D target, LaunchOptions options, InputReplay? replay)
+    static int Loop(Engine engine, FontBook fonts, RaylibAudioOutput audio, ref RenderTexture2D target, LaunchOptions options, InputReplay? replay)
     {
         var renderer = new FrameRenderer();
         var painter = new ShapePainter(fonts);
@@ -107,6 +112,7 @@ public static class WindowRun
             if (live) pointer.Poll(letterbox, Input.Post);
 
             engine.Frame(Raylib.GetFrameTime());
+            audio.Update();
             frame++;
 
             if (Input.Cursor != cursor)
