@@ -32,6 +32,16 @@ public sealed class ShapePainter
         }
     }
 
+    /// <summary>Paints shapes already placed in logical screen pixels (the dialog canvases).</summary>
+    public void PaintScreen(DrawList list)
+    {
+        foreach (var command in list.Commands)
+        {
+            if (command.Kind == ShapeKind.Text) PaintText(command, command.World);
+            else PaintShape(command, command.World);
+        }
+    }
+
     /// <summary>How many pixels one local unit spans (the geometric mean of the two axes).</summary>
     static float PixelScale(in Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
 

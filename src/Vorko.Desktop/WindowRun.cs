@@ -132,6 +132,7 @@ public static class WindowRun
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             Rlgl.DisableBackfaceCulling(); // shapes come in either winding, mirrored ones too
             foreach (var draw in draws) painter.Paint(draw.View, draw.List);
+            painter.PaintScreen(renderer.ScreenList);
             Raylib.EndTextureMode();
 
             Raylib.BeginDrawing();

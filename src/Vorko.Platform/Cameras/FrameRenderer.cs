@@ -13,18 +13,23 @@ public sealed class FrameRenderer
     readonly Dictionary<string, DrawList> lists = new();
     readonly List<CameraDraw> draws = new();
     readonly HashSet<string> unseenLayers = new();
+    bool canvasFailed;
     readonly HashSet<IDrawable> failed = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The cameras of the last gathering with their lists, back to front.</summary>
     public IReadOnlyList<CameraDraw> Draws => draws;
 
     /// <summary>The list of a layer from the last gathering (empty when no camera shows it).</summary>
+    /// <summary>The dialog canvases' shapes, in screen pixels (y down), painted last without a camera.</summary>
+    public DrawList ScreenList { get; } = new() { Layer = Canvas.LayerName };
+
     public DrawList ListFor(string layer) => lists.TryGetValue(layer, out var list) ? list : new DrawList { Layer = layer };
 
     /// <summary>Asks every active drawable of the current engine for its shapes.</summary>
     public IReadOnlyList<CameraDraw> Gather()
     {
         draws.Clear();
+        ScreenList.Clear();
         foreach (var list in lists.Values) list.Clear();
         if (!Engine.HasCurrent) return draws;
 
@@ -45,6 +50,7 @@ public sealed class FrameRenderer
         {
             if (drawable is Component { Enabled: false }) continue;
             var layer = drawable.SortingLayer ?? Camera2D.LevelLayer;
+            if (layer == Canvas.LayerName) continue; // drawn below, canvas by canvas in their order
             if (!shown.TryGetValue(layer, out var list))
             {
                 if (unseenLayers.Add(layer)) Log.Warning($"no camera shows the sorting layer '{layer}'; its drawables are not painted");
@@ -59,6 +65,8 @@ public sealed class FrameRenderer
         }
 
         foreach (var list in shown.Values) list.Sort();
+        try { Canvas.DrawAll(ScreenList); ScreenList.Sort(); }
+        catch (Exception e) { if (!canvasFailed) { canvasFailed = true; Log.Exception($"canvas drawing: {e}"); } }
         foreach (var camera in cameras) draws.Add(new CameraDraw(camera, camera.View, shown[camera.cullingLayer]));
         return draws;
     }

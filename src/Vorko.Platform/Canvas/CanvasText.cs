@@ -8,14 +8,11 @@ public enum TextVerticalAlign { Top, Middle, Bottom }
 /// <summary>
 /// Text in its element's rect: wrapped to the rect's width, aligned left, centre or right and top,
 /// middle or bottom. Each line is one text shape whose origin is the line's left edge, centre or
-/// right edge (by the alignment) at the line's vertical middle. Right-to-left text reaches the
-/// painter with a leading right-to-left mark (U+200F) on every line.
+/// right edge (by the alignment) at the line's vertical middle. Right-to-left text is flagged on
+/// its draw commands.
 /// </summary>
 public sealed class CanvasText : CanvasGraphic
 {
-    /// <summary>The mark that starts every line of right-to-left text in its draw command.</summary>
-    public const char RightToLeftMark = '\u200F';
-
     public string text = "";
     public float fontSize = 24f;
     public Color color = CanvasPalette.Text;
@@ -29,8 +26,8 @@ public sealed class CanvasText : CanvasGraphic
 
     public CanvasText() { raycastTarget = false; }
 
-    /// <summary>True when a text command carries right-to-left text (see <see cref="RightToLeftMark"/>).</summary>
-    public static bool IsRightToLeft(in DrawCommand command) => command.Text is { Length: > 0 } t && t[0] == RightToLeftMark;
+    /// <summary>True when a text command carries right-to-left text.</summary>
+    public static bool IsRightToLeft(in DrawCommand command) => command.RightToLeft;
 
     /// <summary>The lines as they would be laid out in a rect of the given width.</summary>
     public List<string> LinesFor(float width) => CanvasTextLayout.Wrap(text ?? "", fontSize, wrap ? width : 0);
@@ -64,7 +61,8 @@ public sealed class CanvasText : CanvasGraphic
                 Kind = ShapeKind.Text,
                 World = paint.At(new Vector2(x, top + (i + 0.5f) * lineHeight)),
                 Size = new Vector2(CanvasTextLayout.Measure(lines[i], fontSize), lineHeight),
-                Text = rightToLeft ? RightToLeftMark + lines[i] : lines[i],
+                Text = lines[i],
+                RightToLeft = rightToLeft,
                 FontSize = fontSize,
                 Align = alignment,
                 Fill = fill,

@@ -25,6 +25,8 @@ public struct DrawCommand
     public string? Text;
     public float FontSize;
     public TextAlign Align;
+    /// <summary>The text is a right-to-left paragraph (runs are still ordered by their letters).</summary>
+    public bool RightToLeft;
     public int SortingOrder;
     public float Depth;
     internal int Sequence;

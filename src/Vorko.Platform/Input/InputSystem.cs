@@ -26,7 +26,11 @@ internal static class InputSystem
             if (!Engine.HasCurrent || Engine.Current != engine) return;
             Input.Replay?.Pump(engine.Time.RealElapsed, Input.State);
             Input.State.BeginFrame();
-            dispatcher.Dispatch();
+            // Dialog canvases sit in front of every sprite: what they take, the touch items never see.
+            // (A pointer source set by a test or tool feeds the canvases itself.)
+            if (CanvasInput.PointerSource == null)
+                CanvasInput.Process(new CanvasPointer(Input.PointerPosition, Input.PointerDown, Input.PointerHeld, Input.PointerUp));
+            if (!CanvasInput.ConsumedThisFrame) dispatcher.Dispatch();
         };
     }
 }

@@ -134,7 +134,7 @@ public class CanvasDrawTests : CanvasFixture
         Assert.Equal("abcdefghij", shapes[3].Text);
         Assert.False(CanvasText.IsRightToLeft(shapes[3]));
         Assert.True(CanvasText.IsRightToLeft(shapes[4]));
-        Assert.Equal(CanvasText.RightToLeftMark + "שלום", shapes[4].Text);
+        Assert.Equal("שלום", shapes[4].Text);
     }
 
     [Fact]
