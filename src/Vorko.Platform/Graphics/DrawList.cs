@@ -10,7 +10,9 @@ public enum TextAlign { Left, Center, Right }
 /// <summary>
 /// One shape to draw, in local units placed by a world matrix. Rects, rounded rects and ellipses are
 /// centred on the local origin with the given size; polygons and lines use their points; text is
-/// centred per <see cref="Align"/> on the origin with its size in world units.
+/// centred per <see cref="Align"/> on the origin with its size in world units. A circle takes its diameter
+/// as Size; a line is stroked in Fill with OutlineWidth as its thickness. Corner radii and outline widths
+/// are local units, like sizes. A fill with zero alpha draws only the outline.
 /// </summary>
 public struct DrawCommand
 {

@@ -1,0 +1,26 @@
+namespace Vorko.Platform;
+
+/// <summary>A component whose alpha fades everything drawn on its object and below it.</summary>
+public interface IAlphaGroup
+{
+    float GroupAlpha { get; }
+}
+
+/// <summary>Fades a whole panel or figure at once: every drawable beneath multiplies its alpha by this.</summary>
+public sealed class AlphaGroup : Component, IAlphaGroup
+{
+    public float alpha = 1f;
+
+    public float Alpha { get => alpha; set => alpha = Math.Clamp(value, 0f, 1f); }
+    float IAlphaGroup.GroupAlpha => Enabled ? Math.Clamp(alpha, 0f, 1f) : 1f;
+
+    /// <summary>The product of the group alphas on the object and its ancestors.</summary>
+    public static float Under(Transform transform)
+    {
+        float a = 1f;
+        for (var t = transform; t != null; t = t.Parent)
+            foreach (var c in t.Owner.Components)
+                if (c is IAlphaGroup g && !c.IsDestroyed) a *= g.GroupAlpha;
+        return a;
+    }
+}
