@@ -56,8 +56,8 @@ public sealed class ShapePainter
 
         if (c.Kind == ShapeKind.Line)
         {
-            // A line is stroked in its outline colour, or its fill colour when no outline is given.
-            var color = c.Outline.A > 0 ? c.Outline : c.Fill;
+            // A line is stroked in its fill colour, or its outline colour when it has no fill.
+            var color = c.Fill.A > 0 ? c.Fill : c.Outline;
             float width = c.OutlineWidth > 0 ? c.OutlineWidth : c.Size.Y;
             StrokeScreen(false, MathF.Max(width * scale, 1f), color);
             return;
