@@ -77,6 +77,8 @@ public static class WindowRun
     {
         var renderer = new FrameRenderer();
         var painter = new ShapePainter(fonts);
+        // Dialog texts wrap by the widths of the fonts really painted.
+        CanvasTextLayout.Measure = painter.MeasureLine;
         var pointer = new PointerTracker();
         var cursor = CursorKind.Arrow;
         bool focused = true;
