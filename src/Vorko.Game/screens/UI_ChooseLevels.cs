@@ -117,6 +117,14 @@ public class UI_ChooseLevels : Component
             }
             else createBonusLevel(s, n, node);
         }
+        // A chapter without bonus levels (the tutorial) shows no bonus row at all.
+        int bonusCount = Math.Max(0, levels.Count - LevelGrid.RegularLevels);
+        for (int i = bonusCount; i < bonusLevels.Length; i++) bonusLevels[i]?.Owner.SetActive(false);
+        if (bonusCount == 0)
+        {
+            lockLayer?.SetActive(false);
+            unlockLevelsButton?.Owner.SetActive(false);
+        }
     }
 
     void CentreLockInside(SceneObject third)

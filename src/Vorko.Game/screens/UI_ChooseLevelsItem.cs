@@ -21,8 +21,9 @@ public class UI_ChooseLevelsItem : Component
     public void configurate(bool isLocked, int starsState, int puzzleNum, string puzzleState, int levelNum, int chapterNum)
     {
         bool found = PieceFound(puzzleState);
+        var plateName = (isLocked ? "pl_lev_close_r" : "pl_lev_open_r") + chapterNum;
         var plate = GetComponent<Sprite2D>();
-        if (plate != null) plate.SpriteName = (isLocked ? "pl_lev_close_r" : "pl_lev_open_r") + chapterNum;
+        if (plate != null) plate.SpriteName = plateName;
         if (puzzle != null)
         {
             bool shown = puzzleNum != -1 && !isLocked;
@@ -40,7 +41,12 @@ public class UI_ChooseLevelsItem : Component
         levelNumTxt?.Owner.SetActive(!isLocked);
         var box = GetComponent<TouchBox>();
         if (box != null) box.touchEnabled = !isLocked;
+        // An open plate answers the pointer with the looks of its own stem.
         var button = GetComponent<UI_Button>();
-        if (button != null) button.isEnabled = !isLocked;
+        if (button != null)
+        {
+            button.buttonName = plateName;
+            button.isEnabled = !isLocked;
+        }
     }
 }
