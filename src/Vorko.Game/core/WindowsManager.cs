@@ -112,19 +112,11 @@ public sealed class WindowsManager : Component
         }
 
         var container = FindFreeWindowContainer() ?? CreateWindowContainer();
-        DetachFromScene(panel.Owner);
         container.SetContent(panel);
         container.SetCanvasLayer(GetNewHighestLayer());
         container.Owner.SetActive(false);
         container.SetCanvasAlpha(1f);
         return container;
-    }
-
-    // A scene's root moved under the kept manager would still be listed as that scene's root and die with
-    // it at the next scene change; the engine's own keep moves it out of the scene's list first.
-    static void DetachFromScene(SceneObject panel)
-    {
-        if (panel.Transform.Parent == null && panel.IsInWorld) SceneObject.KeepAcrossLoads(panel);
     }
 
     /// <summary>Closes the window holding a panel of that name; logged and ignored when none does.</summary>
