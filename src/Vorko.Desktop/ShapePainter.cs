@@ -32,6 +32,15 @@ public sealed class ShapePainter
         }
     }
 
+    /// <summary>The width in pixels of a line of text at a pixel size, as it will be painted.</summary>
+    public float MeasureLine(string text, float px)
+    {
+        var shown = TextShaping.ForDisplay(text);
+        if (shown.Length == 0 || !(px > 0)) return 0;
+        var face = fonts.For(shown);
+        return Raylib.MeasureTextEx(face.Font, shown, px, face.SpacingFor(px)).X;
+    }
+
     /// <summary>Paints shapes already placed in logical screen pixels (the dialog canvases).</summary>
     public void PaintScreen(DrawList list)
     {

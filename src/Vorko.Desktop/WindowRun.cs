@@ -77,6 +77,8 @@ public static class WindowRun
     {
         var renderer = new FrameRenderer();
         var painter = new ShapePainter(fonts);
+        // Dialog texts wrap by the widths of the fonts really painted.
+        CanvasTextLayout.Measure = painter.MeasureLine;
         var pointer = new PointerTracker();
         var cursor = CursorKind.Arrow;
         bool focused = true;
@@ -100,6 +102,7 @@ public static class WindowRun
             }
             var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var letterbox = Letterbox.Fit(window, LogicalScreen.Size);
+            SystemInfo.SetScreenSize((int)window.X, (int)window.Y);
             // While a replay plays, the real mouse stays out of it so the recorded run is what happens.
             bool live = replay == null || replay.Finished;
             // Keys come from raylib's queue: a press shorter than a frame is still in it.

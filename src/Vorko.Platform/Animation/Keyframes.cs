@@ -1,10 +1,10 @@
 namespace Vorko.Platform;
 
 /// <summary>How a key moves on to the next one: stepped (holds until the next key) or eased.</summary>
-public readonly record struct KeyCurve(bool Stepped, EaseCurve Ease)
+public readonly record struct KeyCurve(bool Stepped, Easing Ease)
 {
-    public static readonly KeyCurve Linear = new(false, EaseCurve.Linear);
-    public static readonly KeyCurve Step = new(true, EaseCurve.Linear);
+    public static readonly KeyCurve Linear = new(false, Easing.Linear);
+    public static readonly KeyCurve Step = new(true, Easing.Linear);
 }
 
 /// <summary>
@@ -42,7 +42,7 @@ public sealed class Keyframes
         if (curve.Stepped) { Copy(k, result); return; }
         float span = Times[k + 1] - Times[k];
         float t = span <= 0 ? 1 : (time - Times[k]) / span;
-        t = EaseCurves.Evaluate(curve.Ease, t);
+        t = EasingCurves.Evaluate(curve.Ease, t);
         for (int i = 0; i < Width; i++)
         {
             float a = Values[k * Width + i], b = Values[(k + 1) * Width + i];

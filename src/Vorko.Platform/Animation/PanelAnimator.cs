@@ -127,7 +127,7 @@ public class PanelAnimator : Component, IAlphaGroup
     {
         var s = state!;
         float t = s.Duration <= 0 ? 1 : (float)Math.Min(1, time / s.Duration);
-        float e = EaseCurves.Evaluate(s.Ease, t);
+        float e = EasingCurves.Evaluate(s.Ease, t);
         var p0 = start.Position!.Value;
         var s0 = start.Scale!.Value;
         var a0 = start.Alpha!.Value;

@@ -17,7 +17,7 @@ public sealed class PanelState
     public PanelPose To { get; init; }
     public PanelPose? From { get; init; }
     public float Duration { get; init; }
-    public EaseCurve Ease { get; init; } = EaseCurve.QuadOut;
+    public Easing Ease { get; init; } = Easing.QuadOut;
     public IReadOnlyList<string> OnEnd { get; init; } = Array.Empty<string>();
     public string? Next { get; init; }
 }
@@ -105,7 +105,7 @@ public sealed class PanelAnimatorData
             from = ReadPose(f, $"{where}.from", problems);
         }
         var easeName = GraphicsJson.String(e, "ease", "quadOut", where, problems);
-        if (!EaseCurves.TryParse(easeName, out var ease)) problems.Add(where, $"unknown ease '{easeName}'");
+        if (!EasingCurves.TryParse(easeName, out var ease)) problems.Add(where, $"unknown ease '{easeName}'");
         var onEnd = new List<string>();
         if (e.TryGetProperty("onEnd", out var calls))
         {

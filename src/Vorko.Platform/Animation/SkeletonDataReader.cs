@@ -306,7 +306,7 @@ internal sealed class SkeletonDataReader
     {
         var text = GraphicsJson.String(item, "curve", "linear", where, problems);
         if (text == "stepped") return KeyCurve.Step;
-        if (EaseCurves.TryParse(text, out var ease)) return new KeyCurve(false, ease);
+        if (EasingCurves.TryParse(text, out var ease)) return new KeyCurve(false, ease);
         problems.Add(where, $"unknown curve '{text}'");
         return KeyCurve.Linear;
     }

@@ -61,8 +61,8 @@ public static class CanvasInput
         var source = PointerSource;
         if (source == null)
         {
+            // The input system feeds the pointer itself (before the touch items); only lay out here.
             Canvas.ForceUpdateAll();
-            ConsumedThisFrame = false;
             return;
         }
         CanvasPointer pointer;

@@ -7,8 +7,12 @@ public enum Easing
     QuadIn, QuadOut, QuadInOut,
     CubicIn, CubicOut, CubicInOut,
     SineIn, SineOut, SineInOut,
+    /// <summary>Pulls back a little before it sets off.</summary>
+    BackIn,
     /// <summary>Overshoots the target a little and settles back.</summary>
     BackOut,
+    /// <summary>Pulls back, then overshoots and settles.</summary>
+    BackInOut,
     /// <summary>Springs past the target and rings down onto it.</summary>
     ElasticOut,
     /// <summary>Lands on the target like a dropped ball.</summary>
@@ -36,7 +40,9 @@ public static class EasingCurves
             Easing.SineIn => 1f - MathF.Cos(t * MathF.PI / 2f),
             Easing.SineOut => MathF.Sin(t * MathF.PI / 2f),
             Easing.SineInOut => (1f - MathF.Cos(t * MathF.PI)) / 2f,
+            Easing.BackIn => t * t * ((BackOvershoot + 1f) * t - BackOvershoot),
             Easing.BackOut => 1f + (BackOvershoot + 1f) * Cube(t - 1f) + BackOvershoot * (t - 1f) * (t - 1f),
+            Easing.BackInOut => BackInOut(t),
             Easing.ElasticOut => MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * (2f * MathF.PI / 3f)) + 1f,
             Easing.BounceOut => Bounce(t),
             _ => t,
@@ -44,6 +50,22 @@ public static class EasingCurves
     }
 
     static float Cube(float x) => x * x * x;
+
+    static float BackInOut(float t)
+    {
+        const float s = BackOvershoot * 1.525f;
+        if (t < 0.5f) { var a = 2f * t; return 0.5f * a * a * ((s + 1f) * a - s); }
+        var b = 2f * t - 2f;
+        return 0.5f * (b * b * ((s + 1f) * b + s) + 2f);
+    }
+
+    /// <summary>Reads a curve by its data name ("linear", "quadOut", ...; letter case is ignored).</summary>
+    public static bool TryParse(string name, out Easing ease)
+    {
+        ease = Easing.Linear;
+        if (string.IsNullOrWhiteSpace(name) || char.IsDigit(name[0]) || name[0] == '-') return false;
+        return Enum.TryParse(name, ignoreCase: true, out ease) && Enum.IsDefined(ease);
+    }
 
     static float Bounce(float t)
     {

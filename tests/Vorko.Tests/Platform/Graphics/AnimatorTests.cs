@@ -143,15 +143,15 @@ public class AnimatorTests
     [Fact]
     public void Easing_curves_start_at_zero_end_at_one_and_back_out_overshoots()
     {
-        foreach (var curve in Enum.GetValues<EaseCurve>())
+        foreach (var curve in Enum.GetValues<Easing>())
         {
-            Assert.Equal(0f, EaseCurves.Evaluate(curve, 0));
-            Assert.Equal(1f, EaseCurves.Evaluate(curve, 1));
+            Assert.Equal(0f, EasingCurves.Evaluate(curve, 0));
+            Assert.Equal(1f, EasingCurves.Evaluate(curve, 1));
         }
-        Assert.True(EaseCurves.Evaluate(EaseCurve.BackOut, 0.7f) > 1);
-        Assert.Equal(0.25f, EaseCurves.Evaluate(EaseCurve.QuadIn, 0.5f));
-        Assert.True(EaseCurves.TryParse("backOut", out var c) && c == EaseCurve.BackOut);
-        Assert.False(EaseCurves.TryParse("3", out _));
+        Assert.True(EasingCurves.Evaluate(Easing.BackOut, 0.7f) > 1);
+        Assert.Equal(0.25f, EasingCurves.Evaluate(Easing.QuadIn, 0.5f));
+        Assert.True(EasingCurves.TryParse("backOut", out var c) && c == Easing.BackOut);
+        Assert.False(EasingCurves.TryParse("3", out _));
     }
 
     [Fact]

@@ -1,0 +1,56 @@
+using Vorko.Platform;
+
+namespace Vorko.Game;
+
+/// <summary>
+/// The preload scene's component: shows the scene's cover "reload_layer" unless a fresh level is coming,
+/// loads the router's target in the background and tells the music that the scene changes.
+/// </summary>
+public sealed class GamePreloader : Component
+{
+    /// <summary>The preload scene's cover object.</summary>
+    public const string CoverName = "reload_layer";
+
+    /// <summary>Posted while the target loads; the music follows menu scenes on it.</summary>
+    public const string WillChangeScene = "will_change_scene";
+
+    protected override void Start()
+    {
+        // One set of shapes serves every screen, so there is no asset resolution to pick here.
+        var router = GlobalScenesManager.instance;
+        var target = router.currentLevel;
+        var cover = FindInScene(CoverName);
+        if (cover == null) Log.Warning($"GamePreloader: the scene has no '{CoverName}'.");
+        else cover.SetActive(ShowsCover(target, router.isReloaded, router.isBlack));
+
+        Engine.Current.Scenes.LoadInBackground(target);
+        if (SceneObject.Find(GameMusicController_new.ObjectName) != null)
+            NotificationCenter.getI.postNotification(WillChangeScene, null);
+    }
+
+    /// <summary>The cover stays up for any menu scene, a reload or a black load; only a fresh level load goes without.</summary>
+    public static bool ShowsCover(string target, bool isReloaded, bool isBlack) =>
+        !target.Contains("Level", StringComparison.Ordinal) || isReloaded || isBlack;
+
+    // The cover may be switched off in the document, so look at inactive objects too.
+    static SceneObject? FindInScene(string name)
+    {
+        foreach (var root in Engine.Current.Scenes.Active.Roots)
+        {
+            var found = FindBelow(root, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static SceneObject? FindBelow(SceneObject obj, string name)
+    {
+        if (obj.Name == name && !obj.IsDestroyed) return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindBelow(child.Owner, name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,55 @@
+namespace Vorko.Game;
+
+/// <summary>
+/// Connects the services that meet through hooks: the bus's sound marker to the sound manager, the save store's
+/// start-up to the achievements document and the lives manager, and the achievement checks to the play state.
+/// Called when the loading scene wakes; installing again changes nothing.
+/// </summary>
+public static class GameWiring
+{
+    /// <summary>Sets every hook.</summary>
+    public static void Install()
+    {
+        NotificationCenter.PlaySoundAction = PlaySound;
+        SavesManager.LoadAchievements = LoadAchievements;
+        SavesManager.InitLivesManager = InitLives;
+        SavesManager.RemoveLivesTimer = RemoveLivesTimer;
+        AchievementsManager.Progress = PlayProgress.Shared;
+    }
+
+    /// <summary>Test hook: clears every hook this class sets.</summary>
+    public static void Uninstall()
+    {
+        NotificationCenter.PlaySoundAction = null;
+        SavesManager.LoadAchievements = null;
+        SavesManager.InitLivesManager = null;
+        SavesManager.RemoveLivesTimer = null;
+        AchievementsManager.Progress = null;
+    }
+
+    // Named methods rather than lambdas, so a second install sets equal delegates.
+    static void PlaySound(string action) => SoundsManager.getI().callAction(action);
+
+    static void LoadAchievements()
+    {
+        var keeper = AchievementsManager.instance;
+        keeper.loadDocument();
+        keeper.UpdateSave();
+    }
+
+    static void InitLives() => Free2PlayManager.instance.InitialManager();
+
+    static void RemoveLivesTimer() => Free2PlayManager.instance.removeTimer();
+
+    /// <summary>The play state and progress as the achievement checks read them.</summary>
+    sealed class PlayProgress : IAchievementsProgress
+    {
+        public static readonly PlayProgress Shared = new();
+
+        public int currentChapter => Game.mgr.currentChapter;
+        public int currentLevel => Game.mgr.currentLevel;
+        public int getNumOfCollectedStarsInChapter(int chapterNum_in) => SavesManager.getI.getNumOfCollectedStarsInChapter(chapterNum_in);
+        public int getNumOfCollectedStars() => SavesManager.getI.getNumOfCollectedStars();
+        public int getNumCollectedPuzzleItems(int chapterNum) => SavesManager.getI.getNumCollectedPuzzleItems(chapterNum);
+    }
+}

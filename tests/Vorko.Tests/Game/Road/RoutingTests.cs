@@ -1,0 +1,190 @@
+using Vorko.Game;
+using Vorko.Platform;
+using PlayState = Vorko.Game.Game;
+
+namespace Vorko.Tests.Game.Road;
+
+public class RoutingTests : IDisposable
+{
+    readonly RoadWorld road = new();
+
+    public RoutingTests()
+    {
+        road.Screens("here", "main_menu", "choose_rooms", "choose_levels", "Comics", "Shop", "Puzzle", "NewRoulette",
+            "Level_0_01", "Level_0_02", "Level_1_05", "Level_1_27", "Level_2_07", "Level_2_08", "Level_3_25", "Level_4_30");
+        road.Start("here");
+    }
+
+    public void Dispose() => road.Dispose();
+
+    static GlobalScenesManager Router => GlobalScenesManager.instance;
+
+    void Post(string name) => NotificationCenter.getI.postNotification(name, null);
+
+    void At(int chapter, int level)
+    {
+        PlayState.mgr.currentChapter = chapter;
+        PlayState.mgr.currentLevel = level;
+    }
+
+    [Theory]
+    [InlineData(2, 7, "preload_scene,Level_2_08", 2, 8)]
+    [InlineData(0, 1, "preload_scene,Level_0_02", 0, 2)]
+    [InlineData(1, 26, "preload_scene,Level_1_27", 1, 27)]
+    [InlineData(0, 4, "Comics", 1, 1)]
+    [InlineData(3, 25, "Comics", 3, 25)]
+    [InlineData(4, 30, "preload_scene,choose_levels", 4, 30)]
+    public void After_a_level_comes_the_next_level_a_comic_or_the_level_list(int chapter, int level, string scenes, int nextChapter, int nextLevel)
+    {
+        At(chapter, level);
+        _ = Router;
+        Post(GlobalScenesManager.ToNextLevel);
+        road.Settle();
+
+        Assert.Equal(scenes, string.Join(",", road.Loaded));
+        Assert.Equal(nextChapter, PlayState.mgr.currentChapter);
+        Assert.Equal(nextLevel, PlayState.mgr.currentLevel);
+        Assert.False(Router.isReloaded);
+    }
+
+    [Fact]
+    public void The_comics_load_leaves_the_time_scale_and_the_target_alone()
+    {
+        At(0, 4);
+        Router.loadLevelWithName("Level_0_01");
+        road.Settle();
+        road.Loaded.Clear();
+        Time.TimeScale = 0.5f;
+
+        Post(GlobalScenesManager.ToNextLevel);
+        road.Settle();
+
+        Assert.Equal(new[] { "Comics" }, road.Loaded);
+        Assert.Equal(0.5f, Time.TimeScale);
+        Assert.Equal("Level_0_01", Router.currentLevel);
+    }
+
+    [Theory]
+    [InlineData(0, true, "choose_rooms", 1)]
+    [InlineData(0, false, "choose_rooms", 0)]
+    [InlineData(2, false, "choose_levels", 2)]
+    public void The_levels_menu_is_the_chapter_strip_in_the_tutorial_and_the_level_list_elsewhere(int chapter, bool chapterOneOpen, string menu, int chapterAfter)
+    {
+        At(chapter, 3);
+        if (chapterOneOpen) SavesManager.getI.getRoomSaves(1)!.SetAttribute("is_available", "true");
+        SavesManager.getI.AddDeadThreeTimes();
+        _ = Router;
+
+        Post(GlobalScenesManager.ToLevelsMenu);
+        road.Settle();
+
+        Assert.Equal(new[] { "preload_scene", menu }, road.Loaded);
+        Assert.Equal(chapterAfter, PlayState.mgr.currentChapter);
+        // Leaving a chapter's levels for the list forgets the failures in a row; the tutorial keeps them.
+        Assert.Equal(chapter == 0 ? 1 : 0, SavesManager.getI.GetDeadThreeTimes());
+    }
+
+    [Fact]
+    public void A_reload_loads_the_scene_running_now_again_under_the_cover()
+    {
+        Router.LoadLevel(1, 5, false);
+        road.Settle();
+        Assert.Equal("Level_1_05", road.Active);
+        road.Loaded.Clear();
+
+        Post(GlobalScenesManager.ReloadLevel);
+        Assert.True(road.Host.RunUntil(() => road.Active == "preload_scene"));
+        road.Host.Step();
+        Assert.True(road.InScene(GamePreloader.CoverName)!.ActiveSelf);
+        road.Settle();
+
+        Assert.Equal(new[] { "preload_scene", "Level_1_05" }, road.Loaded);
+        Assert.True(Router.isReloaded);
+        Assert.Equal("Level_1_05", Router.currentLevel);
+    }
+
+    [Fact]
+    public void The_wardrobe_loads_directly_from_a_paused_level_with_the_time_scale_back_at_1()
+    {
+        Router.LoadLevel(2, 7, false);
+        road.Settle();
+        road.Loaded.Clear();
+        Time.TimeScale = 0f;
+
+        Router.toShopMenu(null);
+        road.Settle();
+
+        Assert.Equal(new[] { "Shop" }, road.Loaded);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal("Level_2_07", Router.currentLevel);
+    }
+
+    [Theory]
+    [InlineData("main_menu")]
+    [InlineData("choose_rooms")]
+    [InlineData("Puzzle")]
+    [InlineData("NewRoulette")]
+    public void Menu_requests_go_through_the_preload_scene_with_the_time_scale_at_1(string menu)
+    {
+        Time.TimeScale = 0f;
+        Action request = menu switch
+        {
+            "main_menu" => () => Router.toMainMenu(null),
+            "choose_rooms" => () => Router.toRoomsMenu(null),
+            "Puzzle" => () => Router.toPuzzleMenu(null),
+            _ => () => Router.toRouletteScene(null),
+        };
+        request();
+        Assert.Equal(1f, Time.TimeScale);
+        road.Settle();
+
+        Assert.Equal(new[] { "preload_scene", menu }, road.Loaded);
+        Assert.Equal(menu, Router.currentLevel);
+        Assert.False(Router.isReloaded);
+    }
+
+    [Theory]
+    [InlineData("main_menu", false, false, true)]
+    [InlineData("choose_levels", false, false, true)]
+    [InlineData("Level_2_08", false, false, false)]
+    [InlineData("Level_2_08", true, false, true)]
+    [InlineData("Level_2_08", false, true, true)]
+    public void The_preload_cover_hides_only_for_a_fresh_level_load(string target, bool reloaded, bool black, bool cover) =>
+        Assert.Equal(cover, GamePreloader.ShowsCover(target, reloaded, black));
+
+    [Fact]
+    public void A_black_level_load_keeps_the_cover_up_until_a_level_is_asked_for_without()
+    {
+        bool CoverOnTheWayTo(Action request)
+        {
+            request();
+            Assert.True(road.Host.RunUntil(() => road.Active == "preload_scene"));
+            road.Host.Step(); // the preloader starts
+            var shown = road.InScene(GamePreloader.CoverName)!.ActiveSelf;
+            road.Settle();
+            return shown;
+        }
+
+        At(2, 7);
+        Assert.True(CoverOnTheWayTo(() => Router.loadLevel(true)));
+        Assert.True(CoverOnTheWayTo(() => Post(GlobalScenesManager.ToNextLevel)));
+        Assert.Equal("Level_2_08", road.Active);
+        Assert.False(CoverOnTheWayTo(() => Router.LoadLevel(2, 7, false)));
+        Assert.False(Router.isBlack);
+    }
+
+    [Fact]
+    public void The_preloader_tells_the_music_about_the_change_only_when_the_music_exists()
+    {
+        var heard = new List<string>();
+        NotificationCenter.getI.addCallback(GamePreloader.WillChangeScene, _ => heard.Add(road.Active));
+        Router.toMainMenu(null);
+        road.Settle();
+        Assert.Empty(heard);
+
+        GameMusicController_new.GetI();
+        Router.loadLevelWithName("choose_levels");
+        road.Settle();
+        Assert.Equal(new[] { "preload_scene" }, heard);
+    }
+}
