@@ -119,6 +119,15 @@ public class BaseUIItem : LevelObject
         SetCursor(UI_TouchClickZone.Hand);
     }
 
+    /// <summary>A return button held down when its object goes away (a panel closing under the finger) springs back without posting.</summary>
+    protected override void OnDisable()
+    {
+        if (!upBound || touch == null) return;
+        Bind(ref upBound, false, () => touch.Up -= OnUp);
+        ShowUp();
+        SetCursor(UI_TouchClickZone.Hand);
+    }
+
     /// <summary>Nothing happens on hover.</summary>
     public void onMouseOver() { }
 

@@ -86,7 +86,7 @@ public sealed class LevelEnterExit : LevelObject
             return;
         }
         var parameters = LevelParams.getInstance();
-        if (!LevelRoad.IsReloaded && (parameters?.toOpenDoor ?? true))
+        if (!GlobalScenesManager.instance.isReloaded && (parameters?.toOpenDoor ?? true))
         {
             mask?.SetActive(true);
             changeState(Closed, false, true);

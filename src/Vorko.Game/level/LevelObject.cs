@@ -55,7 +55,7 @@ public class LevelObject : Component
     /// <summary>Plays a sound action unless this object's sounds are switched off.</summary>
     public virtual void PlaySound(string _name)
     {
-        if (EnableSounds) LevelSounds.callAction(_name);
+        if (EnableSounds) SoundsManager.getI().callAction(_name);
     }
 
     /// <summary>Plays a sound action after a delay of game time, when this object's sounds are on now.</summary>
@@ -67,7 +67,7 @@ public class LevelObject : Component
     IEnumerator delaysound(string _name, float delay)
     {
         yield return Wait.Seconds(delay);
-        LevelSounds.callAction(_name);
+        SoundsManager.getI().callAction(_name);
     }
 
     /// <summary>The stored flag; setting it switches the body on this object and stops it dead.</summary>

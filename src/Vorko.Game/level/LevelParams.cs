@@ -68,6 +68,17 @@ public sealed class LevelParams : Component
     protected override void Start()
     {
         checkCollidersDebug();
+        if (SceneObject.Find(SoundsManager.EventSoundsName) == null)
+        {
+            AudioObjects.FindOrMake<SoundEventReceiver>(SoundsManager.EventSoundsName, SoundsManager.EventSoundsTemplate);
+            SoundsManager.getI().callAction("allsounds_unpause");
+        }
+        else Log.Error($"LevelParams: the scene already holds \"{SoundsManager.EventSoundsName}\"; remove it from the scene, the level makes its own");
+        if (SceneObject.Find(GameMusicController_new.ObjectName) is { } music)
+        {
+            NotificationCenter.getI.postNotification(GameMusicController_new.PlayLevelMusicName, null);
+            music.GetComponent<MusicEventReceiver>()?.Receive("fadeout");
+        }
     }
 
     protected override void Update() => checkCollidersDebug();
@@ -83,7 +94,7 @@ public sealed class LevelParams : Component
     /// <summary>Reads the level's piece from the levels table and whether the progress has it as taken.</summary>
     public void checkLevelConfig()
     {
-        int chapter = LevelRoad.CurrentChapter, level = LevelRoad.CurrentLevel;
+        int chapter = Game.mgr.currentChapter, level = Game.mgr.currentLevel;
         var entry = LevelsConfigManager.getI.getLevelConfig(chapter, level);
         if (entry == null)
         {

@@ -21,16 +21,16 @@ public sealed partial class VorkoController
         var bus = NotificationCenter.getI;
         bus.postNotification("lock_restart_button", this);
         SavesManager.getI.isFailedInLevel = true;
-        LevelRoad.DisposeLive();
+        Free2PlayManager.instance.DisposeLive(false);
         bus.postNotification("levelFailed", this);
-        Log.Info("=====> LevelFailed Level_" + LevelRoad.CurrentChapter.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + getL());
+        Log.Info("=====> LevelFailed Level_" + Game.mgr.currentChapter.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + getL());
         Invoke(nameof(reloadLevelRequest), delayBeforeFail_in);
     }
 
     /// <summary>Asks the in-level interface for the restart.</summary>
     public void reloadLevelRequest()
     {
-        LevelRoad.ExitLevelAndShowMessage();
+        _ = Free2PlayManager.instance.ExitLevelAndShowMessage();
         NotificationCenter.getI.postNotification("reload_level_request", this);
     }
 

@@ -163,7 +163,7 @@ public sealed partial class VorkoController : LevelObject
         }
         if (atDoor)
         {
-            if (LevelRoad.IsReloaded) setAsReloaded(door!);
+            if (GlobalScenesManager.instance.isReloaded) setAsReloaded(door!);
             else if (parameters!.toOpenDoor) setAsOutFromTheDoor(door!);
             else setAsReloaded(door!);
             return;
@@ -361,7 +361,7 @@ public sealed partial class VorkoController : LevelObject
     void DressPicture()
     {
         if (vorko == null) return;
-        currentSkin = specialSkin.Length > 0 ? specialSkin : LevelRoad.CurrentSkin;
+        currentSkin = specialSkin.Length > 0 ? specialSkin : Game.mgr.currentSkin;
         VorkoOutfit.dress(vorko, currentSkin);
     }
 
@@ -424,7 +424,7 @@ public sealed partial class VorkoController : LevelObject
     // ----- small operations -----
 
     /// <summary>The current level in two digits ("07", "12").</summary>
-    public string getL() => TwoDigits(LevelRoad.CurrentLevel);
+    public string getL() => TwoDigits(Game.mgr.currentLevel);
 
     internal static string TwoDigits(int level) => level < 10 ? "0" + level.ToString(System.Globalization.CultureInfo.InvariantCulture) : level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
