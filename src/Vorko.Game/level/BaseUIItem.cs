@@ -96,6 +96,8 @@ public class BaseUIItem : LevelObject
             PlaySound("ButtonUser_Down");
             PostSend(EVENT_BUTTON_IS_PRESSED);
         }
+        // A return button whose press closed its own panel has nothing left to show down.
+        if (isReturnButton && !Owner.ActiveInHierarchy) return;
         ShowDown();
         if (touch != null)
         {

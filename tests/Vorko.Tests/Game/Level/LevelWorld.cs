@@ -91,6 +91,25 @@ public sealed class LevelWorld : IDisposable
     public static string F(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string B(bool v) => v ? "true" : "false";
 
+    /// <summary>The shipped preload scene, through which the router reaches every level.</summary>
+    public LevelWorld WithPreload()
+    {
+        File.Copy(Path.Combine(RepoContent.Root, "scenes", "preload_scene.json"), Path.Combine(World.Root, "scenes", "preload_scene.json"), overwrite: true);
+        return this;
+    }
+
+    /// <summary>Runs until no scene load is pending and a few frames have passed without a switch.</summary>
+    public void Settle(int maxFrames = 600)
+    {
+        int quiet = 0;
+        for (int i = 0; i < maxFrames && quiet < 5; i++)
+        {
+            int before = Loaded.Count;
+            Host.Step();
+            quiet = Loaded.Count == before && !Engine.Scenes.IsLoading ? quiet + 1 : 0;
+        }
+    }
+
     /// <summary>Loads the scene at once and forgets the loads seen so far.</summary>
     public void Start(string scene)
     {
