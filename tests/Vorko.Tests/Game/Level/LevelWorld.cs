@@ -91,6 +91,13 @@ public sealed class LevelWorld : IDisposable
     public static string F(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
     public static string B(bool v) => v ? "true" : "false";
 
+    /// <summary>Every shipped scene: the preload scene and the levels.</summary>
+    public LevelWorld WithShippedScenes()
+    {
+        CopyShipped("scenes");
+        return this;
+    }
+
     /// <summary>The shipped preload scene, through which the router reaches every level.</summary>
     public LevelWorld WithPreload()
     {
