@@ -6,8 +6,9 @@ namespace Vorko.Desktop;
 public sealed class LaunchOptions
 {
     public const string Usage = """
-        usage: vorko [--scene NAME] [--headless] [--frames N] [--screenshot FILE] [--replay FILE]
+        usage: vorko [--scene NAME | --level C-L] [--headless] [--frames N] [--screenshot FILE] [--replay FILE]
           --scene NAME       the scene to start with (default: "loading", else "demo")
+          --level C-L        start straight in chapter C, level L (for example 0-1), as the level choice would
           --headless         run without a window, sound or GPU; prints the engine log
           --frames N         stop after N frames (headless default: 60, or the replay's length)
           --screenshot FILE  in the window: save the last of the frames as a PNG, then quit
@@ -19,6 +20,8 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
     public string? Screenshot { get; private set; }
     public string? Replay { get; private set; }
+    /// <summary>The chapter and level of --level, when given.</summary>
+    public (int Chapter, int Level)? Level { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Reads the arguments; a wrong one gives null and the reason.</summary>
@@ -50,6 +53,18 @@ public sealed class LaunchOptions
                     o.Replay = Value();
                     if (string.IsNullOrWhiteSpace(o.Replay)) { error = "--replay needs a file name"; return null; }
                     break;
+                case "--level":
+                    var level = Value();
+                    var parts = level?.Split('-');
+                    if (parts is not { Length: 2 }
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var chapter)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number < 1)
+                    {
+                        error = $"--level needs a chapter and a level such as 0-1, not '{level}'";
+                        return null;
+                    }
+                    o.Level = (chapter, number);
+                    break;
                 case "--frames":
                     var text = Value();
                     if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
@@ -64,6 +79,7 @@ public sealed class LaunchOptions
                     return null;
             }
         }
+        if (o.Level != null && o.Scene != null) { error = "--level and --scene both name the first scene; give one"; return null; }
         if (o.Headless && o.Screenshot != null) { error = "--screenshot needs the window; leave out --headless"; return null; }
         return o;
     }

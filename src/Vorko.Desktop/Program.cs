@@ -27,7 +27,13 @@ public static class Program
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         var content = new ContentLibrary(contentRoot);
         var scene = options.Scene ?? (content.SceneExists("loading") ? "loading" : "demo");
-        if (!content.SceneExists(scene))
+        if (options.Level is { } start)
+        {
+            // The level is reached as the level choice reaches it: the router loads it through the preload scene.
+            StartInLevel(start.Chapter, start.Level);
+            scene = null!;
+        }
+        else if (!content.SceneExists(scene))
         {
             var known = content.SceneNames().OrderBy(n => n, StringComparer.Ordinal).ToList();
             Console.Error.WriteLine($"vorko: there is no scene '{scene}' in {contentRoot}" +
@@ -55,5 +61,17 @@ public static class Program
             return ExitNoDisplay;
         }
         return WindowRun.Run(contentRoot, scene, options, replay);
+    }
+
+    /// <summary>When the engine starts, wires the game's services and asks the router for the level.</summary>
+    static void StartInLevel(int chapter, int level)
+    {
+        void OnStarted(Engine engine)
+        {
+            Engine.EngineStarted -= OnStarted;
+            Vorko.Game.GameWiring.Install();
+            Vorko.Game.GlobalScenesManager.instance.LoadLevel(chapter, level, false);
+        }
+        Engine.EngineStarted += OnStarted;
     }
 }

@@ -72,7 +72,11 @@ public sealed partial class Free2PlayManager
     }
 
     /// <summary>A video could not be shown. The no-video window is a dialog window, which the game does not have yet.</summary>
-    public void RewardedVideoAdShowFailed() => Log.Warning("Rewarded video could not be shown; the no-video window is not available.");
+    public void RewardedVideoAdShowFailed()
+    {
+        Log.Warning("Rewarded video could not be shown.");
+        NoAdsWindow.Open();
+    }
 
     /// <summary>A full-screen advert opens: the game and its music hold.</summary>
     public void AdStart()

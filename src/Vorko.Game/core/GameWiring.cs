@@ -15,6 +15,14 @@ public static class GameWiring
         SavesManager.InitLivesManager = InitLives;
         SavesManager.RemoveLivesTimer = RemoveLivesTimer;
         AchievementsManager.Progress = PlayProgress.Shared;
+        SavesManager.DevelopModeChanged = DevelopMode.RaiseChange;
+        NoAdsWindow.SendAnalyticsEvent = AnalyticManager.SendEventAnalytics;
+        DevToolsHooks.SetCurrentChapter = SetCurrentChapter;
+        DevToolsHooks.AddLife = AddLife;
+        DevToolsHooks.ToLevelsMenu = ToLevelsMenu;
+        DevToolsHooks.EndLivesTimer = EndLivesTimer;
+        DevToolsHooks.DisposeLive = DisposeLive;
+        DevToolsHooks.ShowInterstitialAdMainMenu = ShowInterstitialAdMainMenu;
     }
 
     /// <summary>Test hook: clears every hook this class sets.</summary>
@@ -25,6 +33,14 @@ public static class GameWiring
         SavesManager.InitLivesManager = null;
         SavesManager.RemoveLivesTimer = null;
         AchievementsManager.Progress = null;
+        SavesManager.DevelopModeChanged = null;
+        NoAdsWindow.SendAnalyticsEvent = null;
+        DevToolsHooks.SetCurrentChapter = null;
+        DevToolsHooks.AddLife = null;
+        DevToolsHooks.ToLevelsMenu = null;
+        DevToolsHooks.EndLivesTimer = null;
+        DevToolsHooks.DisposeLive = null;
+        DevToolsHooks.ShowInterstitialAdMainMenu = null;
     }
 
     // Named methods rather than lambdas, so a second install sets equal delegates.
@@ -40,6 +56,13 @@ public static class GameWiring
     static void InitLives() => Free2PlayManager.instance.InitialManager();
 
     static void RemoveLivesTimer() => Free2PlayManager.instance.removeTimer();
+
+    static void SetCurrentChapter(int chapter) => Game.mgr.currentChapter = chapter;
+    static void AddLife(int count) => Free2PlayManager.instance.AddLife(count);
+    static void ToLevelsMenu() => GlobalScenesManager.instance.toLevelsMenu(null);
+    static void EndLivesTimer() => Free2PlayManager.instance.endTimer();
+    static void DisposeLive(bool flag) => Free2PlayManager.instance.DisposeLive(flag);
+    static void ShowInterstitialAdMainMenu() => Free2PlayManager.instance.ShowInterstitialAdMainMenu();
 
     /// <summary>The play state and progress as the achievement checks read them.</summary>
     sealed class PlayProgress : IAchievementsProgress

@@ -14,7 +14,7 @@ public sealed class LoadingController : Component
     public const int ChildAge = 12;
 
     /// <summary>The scene's privacy notice, off at start; shown after the age gate when consent is asked for.</summary>
-    public SceneObject? restrictWindow;
+    public UI_RestrtictData? restrictWindow;
 
     /// <summary>Objects switched on just before the main menu is requested.</summary>
     public SceneObject[] gameInitialObjects = Array.Empty<SceneObject>();
@@ -95,8 +95,8 @@ public sealed class LoadingController : Component
     }
 
     /// <summary>
-    /// The age-gate road: straight to the main menu when the privacy notice was completed before. The age gate
-    /// is a dialog window; while the game has none, the road leads straight on as well.
+    /// The age-gate road: straight to the main menu when the privacy notice was completed before; otherwise
+    /// the age gate opens as a dialog window and the road goes on when it hides.
     /// </summary>
     public void AgeGateFirst()
     {
@@ -105,8 +105,11 @@ public sealed class LoadingController : Component
             LoadMainMenu();
             return;
         }
-        Log.Info("LoadingController: there is no age gate window; going on to the main menu.");
-        LoadMainMenu();
+        if (AgeGate_CanvasWindow.Open(OnAgeGateHide) == null)
+        {
+            Log.Error("LoadingController: the age gate could not be opened; going on to the main menu.");
+            LoadMainMenu();
+        }
     }
 
     /// <summary>
@@ -136,12 +139,14 @@ public sealed class LoadingController : Component
             LoadMainMenu();
             return;
         }
-        restrictWindow.SetActive(true);
+        restrictWindow.Owner.SetActive(true);
+        restrictWindow.toClose_evnt += CloseEvent;
     }
 
     /// <summary>The privacy notice closed: it will not be shown again; the sound system starts afresh; on to the main menu.</summary>
-    public void CloseEvent(object? progressMenu_in)
+    public void CloseEvent(UI_RestrtictData progressMenu_in)
     {
+        progressMenu_in.toClose_evnt -= CloseEvent;
         var soundSystem = SceneObject.Find(SoundsManager.ObjectName);
         if (soundSystem != null) SceneObject.Destroy(soundSystem);
         SavesManager.getI.is_show_restrict_data = true;

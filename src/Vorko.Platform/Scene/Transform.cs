@@ -115,9 +115,14 @@ public sealed class Transform
         var world = Position;
         var worldRotation = Rotation;
         bool wasActive = Owner.ActiveInHierarchy;
+        var oldScene = Owner.Scene;
         parent?.children.Remove(this);
+        // A root that gets a parent stops being its scene's root (it now lives and dies with the
+        // parent); a child set free becomes a root of the scene it was in.
+        if (parent == null) Owner.rootScene?.RemoveRoot(Owner);
         parent = newParent;
         newParent?.children.Add(this);
+        if (newParent == null) oldScene?.AddRoot(Owner);
         Owner.OnReparented(wasActive);
         if (keepWorldPosition) { Position = world; Rotation = worldRotation; }
         Touch();

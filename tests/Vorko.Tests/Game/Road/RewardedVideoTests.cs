@@ -128,7 +128,7 @@ public class RewardedVideoTests : IDisposable
 
         Assert.Equal(new[] { false }, results);
         Assert.False(Lives.IsRewardedVideoPending);
-        Assert.True(Log.Contains("no-video window"));
+        Assert.True(Log.Contains("Rewarded video could not be shown"));
     }
 
     [Fact]

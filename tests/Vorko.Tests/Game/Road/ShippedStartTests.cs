@@ -17,6 +17,9 @@ public class ShippedStartTests : IDisposable
     public ShippedStartTests()
     {
         PrefsStore.ResetCurrent(data.Path);
+        // A later start: the privacy notice was completed, so the road goes straight on (the first start's
+        // age gate has its own test).
+        Prefs.SetInt("is_show_restrict_data", 1);
         SavesManager.ResetForTests();
         LevelsConfigManager.ResetForTests();
         SettingsController.ResetForTests();

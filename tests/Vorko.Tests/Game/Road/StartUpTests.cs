@@ -11,7 +11,7 @@ public class StartUpTests : IDisposable
     {
         road.Screens("main_menu");
         road.Screen("start", """
-            { "name": "notice", "active": false },
+            { "name": "notice", "active": false, "components": [ { "type": "UI_RestrtictData" } ] },
             { "name": "initial", "active": false },
             { "name": "LoadingController", "active": false,
               "components": [ { "type": "LoadingController", "restrictWindow": "notice", "gameInitialObjects": ["initial"] } ] }
@@ -74,10 +74,23 @@ public class StartUpTests : IDisposable
     public void The_age_gate_road_leads_to_the_main_menu(bool noticeDoneBefore)
     {
         SavesManager.getI.is_show_restrict_data = noticeDoneBefore;
+        SettingsController.resource.settings!.adSettings = """{ "showGDPR": false }""";
         Controller.startRoad.AddListener(_ => Controller.AgeGateFirst());
         Controller.SetIntroReady();
         Controller.SetAIAReady();
         road.Settle();
+        if (!noticeDoneBefore)
+        {
+            // A first start waits for the player's age before going on.
+            Assert.Equal(0, MainMenuRequests);
+            var gate = SceneObject.FindOfType<AgeGate_CanvasWindow>()!;
+            gate.SetSpinnerValue(30);
+            gate.age = 30;
+            gate.Ok();
+            road.Frames(60); // the window closes in real time, then the road goes on
+            road.Settle();
+            Assert.Equal(30, SavesManager.getI.user_age);
+        }
         Assert.Equal(1, MainMenuRequests);
     }
 
@@ -123,7 +136,7 @@ public class StartUpTests : IDisposable
         if (askConsent)
         {
             Assert.Empty(road.Loaded);
-            controller.CloseEvent(null);
+            controller.CloseEvent(road.InScene("notice")!.GetComponent<UI_RestrtictData>()!);
             Assert.True(SavesManager.getI.is_show_restrict_data);
         }
         road.Settle();

@@ -53,3 +53,26 @@ public class SceneLoadTests
 
     static System.Collections.IEnumerator Forever() { while (true) yield return null; }
 }
+
+public class ReparentingTests
+{
+    [Fact]
+    public void A_scene_root_moved_under_a_kept_object_survives_the_next_load_and_a_freed_child_becomes_a_root()
+    {
+        using var w = new TestWorld()
+            .Scene("first", """{ "objects": [ { "name": "keeper" }, { "name": "panel" }, { "name": "holder", "children": [ { "name": "inner" } ] } ] }""")
+            .Scene("second", """{ "objects": [ { "name": "new" } ] }""");
+        w.Load("first");
+        var keeper = SceneObject.Find("keeper")!;
+        SceneObject.KeepAcrossLoads(keeper);
+        SceneObject.Find("panel")!.Transform.SetParent(keeper.Transform);
+        var inner = SceneObject.Find("inner")!;
+        inner.Transform.SetParent(null);
+        Assert.Contains(inner, w.Engine.Scenes.Active.Roots);
+        Assert.DoesNotContain(w.Engine.Scenes.Active.Roots, r => r.Name == "panel");
+        w.Engine.Scenes.Load("second");
+        w.Frames(1);
+        Assert.NotNull(SceneObject.Find("panel"));
+        Assert.True(inner.IsDestroyed);
+    }
+}

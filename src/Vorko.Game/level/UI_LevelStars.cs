@@ -1,0 +1,152 @@
+using Vorko.Platform;
+
+namespace Vorko.Game;
+
+/// <summary>
+/// The star and piece counter at the top left, "level_stars": own slot 0 counts a star that has reached it
+/// and lights it; "puzzle_comes_to_ui" lights the piece; the third star posts send slot 0.
+/// </summary>
+public sealed class UI_LevelStars : LevelObject
+{
+    public const int EVENT_TO_SHOW_STAR = 0;
+    public const int EVENT_ALL_STARS_COLLECTED = 0;
+    public const string PUZZLE_COMES_TO_UI = "puzzle_comes_to_ui";
+
+    /// <summary>The skeleton on the child "puzzle".</summary>
+    public SkeletonAnimation? puzzle;
+    /// <summary>The skeleton on the child "graphics".</summary>
+    public SkeletonAnimation? stars;
+    /// <summary>Stars that have reached the counter.</summary>
+    public int numOfFoundedStars;
+
+    public override void configurate()
+    {
+        base.configurate();
+        puzzle = Owner.FindChild("puzzle")?.GetComponent<SkeletonAnimation>();
+        stars = Owner.FindChild("graphics")?.GetComponent<SkeletonAnimation>();
+        bool withPuzzle = LevelParams.getInstance()?.isLevelWithPuzzle ?? false;
+        Owner.FindChild("puzzle")?.SetActive(withPuzzle);
+        var back = Owner.FindChild("back")?.GetComponent<Sprite2D>();
+        if (back != null) back.SpriteName = withPuzzle ? "interface_top_left_star_&_puzzle_new" : "interface_top_left_only_star_new";
+        var game = Game.mgr;
+        if (game.currentChapter == 0 && game.currentLevel <= 3) Owner.SetActive(false);
+        Owner.FindChild("show_stars")?.SetActive(false);
+    }
+
+    public override void addEventsToNotificationCenter()
+    {
+        SubscribeOwn(EVENT_TO_SHOW_STAR, showStar, requireEnabled: false);
+        NotificationCenter.getI.addCallback(PUZZLE_COMES_TO_UI, showPuzzle);
+    }
+
+    public override void removeEventsFromNotificationCenter()
+    {
+        UnsubscribeOwn(EVENT_TO_SHOW_STAR, showStar, requireEnabled: false);
+        NotificationCenter.mgr?.removeCallback(PUZZLE_COMES_TO_UI, showPuzzle);
+    }
+
+    /// <summary>A star has arrived: the count rises and lights; the third posts send slot 0.</summary>
+    public void showStar(object? sender)
+    {
+        numOfFoundedStars++;
+        if (stars != null)
+        {
+            stars.animationName = "star_" + numOfFoundedStars;
+            stars.Loop = false;
+            stars.Reset();
+        }
+        if (numOfFoundedStars == 3) PostSend(EVENT_ALL_STARS_COLLECTED, requireEnabled: false);
+    }
+
+    /// <summary>The piece has arrived: it lights.</summary>
+    public void showPuzzle(object? sender)
+    {
+        if (puzzle == null) return;
+        puzzle.animationName = "puzzle_on";
+        puzzle.Loop = false;
+        puzzle.Reset();
+    }
+}
+
+/// <summary>The arrow on the interface's turn button: it shows which way the hero walks and flips over on a press.</summary>
+public sealed class UI_LevelReverseButton : Component
+{
+    /// <summary>The arrow's skeleton (the child "arrow" when not set).</summary>
+    public SkeletonAnimation? arrow;
+    /// <summary>The direction the arrow shows.</summary>
+    public bool isFlipped;
+
+    VorkoController? hero;
+    bool heroLooked;
+
+    /// <summary>The hero, found once through the object "vorko".</summary>
+    public VorkoController? vorkoController
+    {
+        get
+        {
+            if (!heroLooked || hero == null || hero.IsDestroyed)
+            {
+                heroLooked = true;
+                hero = SceneObject.Find(VorkoController.ObjectName)?.GetComponent<VorkoController>();
+            }
+            return hero;
+        }
+    }
+
+    protected override void Start()
+    {
+        arrow ??= Owner.FindChild("arrow")?.GetComponent<SkeletonAnimation>();
+        var v = vorkoController;
+        if (v == null) return;
+        isFlipped = v.isFlipped;
+        Show(isFlipped ? "right" : "left");
+        var button = GetComponent<BaseUIItem>();
+        if (button != null) button.onPressed_evnt += onFlippedButtonClicked;
+    }
+
+    /// <summary>The press: ignored while the hero is held; otherwise the arrow flips over.</summary>
+    public void onFlippedButtonClicked(BaseUIItem _)
+    {
+        var v = vorkoController;
+        if (v == null || v.isBlocked || v.isInBubble) return;
+        isFlipped = v.isFlipped;
+        if (arrow != null) arrow.Complete -= onReverseAnimCompleted;
+        isFlipped = !isFlipped;
+        playAnim();
+    }
+
+    /// <summary>The flip of the arrow.</summary>
+    public void playAnim()
+    {
+        Show(isFlipped ? "click_left_to_right" : "click_right_to_left");
+        if (arrow != null) arrow.Complete += onReverseAnimCompleted;
+    }
+
+    /// <summary>The flip has played: the arrow rests on its new side.</summary>
+    public void onReverseAnimCompleted(string _)
+    {
+        if (arrow != null) arrow.Complete -= onReverseAnimCompleted;
+        Show(isFlipped ? "right" : "left");
+    }
+
+    void Show(string name)
+    {
+        if (arrow == null) return;
+        arrow.animationName = name;
+        arrow.Loop = false;
+        arrow.Reset();
+    }
+}
+
+/// <summary>A caption showing the chapter and the level ("2 - 7").</summary>
+public sealed class UI_LevelNumAnim : Component
+{
+    protected override void Start()
+    {
+        var text = GetComponent<TextMesh2D>();
+        if (text == null) return;
+        var game = Game.mgr;
+        text.Text = game.currentChapter + " - " + game.currentLevel;
+        text.Commit();
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Vorko.Game;
+using Vorko.Platform;
+using Vorko.Tests.Content;
+using Vorko.Tests.Platform.Engine;
+using Vorko.Tests.Platform.Storage;
+using PlayState = Vorko.Game.Game;
+
+namespace Vorko.Tests.Game.Level;
+
+/// <summary>
+/// One test's level: a temporary data folder, a temporary content folder holding the shipped templates, tables,
+/// drawing data and sounds plus the test's own scenes, the game's services wired, and every singleton reset on
+/// the way in and out. Every notification posted on the bus is recorded in order.
+/// </summary>
+public sealed class LevelWorld : IDisposable
+{
+    readonly TempFolder data;
+    readonly SoundEvents? previousSound = SoundEvents.Current;
+
+    public LevelWorld()
+    {
+        data = new TempFolder();
+        PrefsStore.ResetCurrent(data.Path);
+        ResetSingletons();
+        World = new TestWorld();
+        foreach (var folder in new[] { "prefabs", "tables", "templates", "sprites", "skeletons", "sounds" }) CopyShipped(folder);
+        Audio = new RecordingAudioOutput();
+        SoundEvents.Current = new SoundEvents(Audio);
+        SoundEvents.Current.Load(World.Root);
+        Engine.Scenes.ActiveSceneChanged += (_, now) => Loaded.Add(now);
+        GameWiring.Install();
+    }
+
+    public TestWorld World { get; }
+    public HeadlessHost Host => World.Host;
+    public Vorko.Platform.Engine Engine => World.Engine;
+    public RecordingAudioOutput Audio { get; }
+    public string DataPath => data.Path;
+
+    /// <summary>Every scene that became active, in order.</summary>
+    public List<string> Loaded { get; } = new();
+
+    /// <summary>Names posted on the bus that <see cref="Watch"/> asked for, in order, with their senders.</summary>
+    public List<(string Name, object? Sender)> Posts { get; } = new();
+
+    /// <summary>Records every post of these names from now on.</summary>
+    public void Watch(params string[] names)
+    {
+        foreach (var name in names) NotificationCenter.getI.addCallback(name, new Recorder(this, name).Heard);
+    }
+
+    sealed class Recorder(LevelWorld world, string name)
+    {
+        public void Heard(object? sender) => world.Posts.Add((name, sender));
+    }
+
+    public int PostsOf(string name) => Posts.Count(p => p.Name == name);
+
+    /// <summary>Makes the chapter and level current, as the level choice does.</summary>
+    public void At(int chapter, int level)
+    {
+        PlayState.mgr.currentChapter = chapter;
+        PlayState.mgr.currentLevel = level;
+    }
+
+    public LevelWorld Scene(string name, string json)
+    {
+        World.Scene(name, json);
+        return this;
+    }
+
+    /// <summary>A level root with the interface, a floor from x -1.6 to 11.2 with its top at y 0.6, walls at x -1.25 and 10.85, and the objects.</summary>
+    public static string LevelScene(string objects, string parameters = "") =>
+        "{ \"objects\": [ { \"name\": \"level_template\", \"components\": [ { \"type\": \"LevelParams\"" + parameters + " }, { \"type\": \"Level\" }, { \"type\": \"LevelEventsManager\" } ], " +
+        "\"children\": [ { \"template\": \"prefabs/level/ui\" }, { \"name\": \"level_container\", \"children\": [ " +
+        "{ \"template\": \"prefabs/level/ground\", \"name\": \"ground\", \"pos\": [4.8, 0.1, 1] }, " +
+        "{ \"template\": \"prefabs/level/wall\", \"name\": \"wall_left\", \"pos\": [-1.25, 3.2, 1] }, " +
+        "{ \"template\": \"prefabs/level/wall\", \"name\": \"wall_right\", \"pos\": [10.85, 3.2, 1] }" +
+        (objects.Length > 0 ? ", " + objects : "") + " ] } ] } ] }";
+
+    /// <summary>The hero placed by the designer at x, standing on the floor; sets are template overrides ("\"VorkoController.isStopped\": true").</summary>
+    public static string Hero(float x, string sets = "") =>
+        "{ \"template\": \"prefabs/level/vorko\", \"pos\": [" + F(x) + ", 1.06, 0]" + (sets.Length > 0 ? ", \"set\": { " + sets + " }" : "") + " }";
+
+    /// <summary>A door at x on the floor.</summary>
+    public static string Door(string name, float x, bool isExit, bool isLeft, string sets = "") =>
+        "{ \"template\": \"prefabs/level/door\", \"name\": \"" + name + "\", \"pos\": [" + F(x) + ", 1.16, 0.5], \"set\": { \"LevelEnterExit.isExit\": " + B(isExit) +
+        ", \"LevelEnterExit.isLeft\": " + B(isLeft) + (sets.Length > 0 ? ", " + sets : "") + " } }";
+
+    public static string F(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string B(bool v) => v ? "true" : "false";
+
+    /// <summary>Every shipped scene: the preload scene and the levels.</summary>
+    public LevelWorld WithShippedScenes()
+    {
+        CopyShipped("scenes");
+        return this;
+    }
+
+    /// <summary>The shipped preload scene, through which the router reaches every level.</summary>
+    public LevelWorld WithPreload()
+    {
+        File.Copy(Path.Combine(RepoContent.Root, "scenes", "preload_scene.json"), Path.Combine(World.Root, "scenes", "preload_scene.json"), overwrite: true);
+        return this;
+    }
+
+    /// <summary>Runs until no scene load is pending and a few frames have passed without a switch.</summary>
+    public void Settle(int maxFrames = 600)
+    {
+        int quiet = 0;
+        for (int i = 0; i < maxFrames && quiet < 5; i++)
+        {
+            int before = Loaded.Count;
+            Host.Step();
+            quiet = Loaded.Count == before && !Engine.Scenes.IsLoading ? quiet + 1 : 0;
+        }
+    }
+
+    /// <summary>Loads the scene at once and forgets the loads seen so far.</summary>
+    public void Start(string scene)
+    {
+        World.Load(scene);
+        Loaded.Clear();
+    }
+
+    public void Frames(int n) => Host.RunFrames(n);
+    public void Seconds(float s) => Host.RunSeconds(s);
+    public bool Until(Func<bool> condition, float seconds = 30) => Host.RunUntil(condition, (int)(seconds / Host.FrameTime));
+
+    public VorkoController Hero() => Find("vorko")!.GetComponent<VorkoController>()!;
+    public LevelEnterExit DoorOf(string name) => Find(name)!.GetComponent<LevelEnterExit>()!;
+
+    /// <summary>An object of the active scene by name, active or not.</summary>
+    public SceneObject? Find(string name)
+    {
+        SceneObject? Below(SceneObject o)
+        {
+            if (o.Name == name) return o;
+            foreach (var c in o.Transform.Children)
+                if (Below(c.Owner) is { } f) return f;
+            return null;
+        }
+        foreach (var root in Engine.Scenes.Active.Roots.Concat(Engine.Scenes.Kept.Roots))
+            if (Below(root) is { } found) return found;
+        return null;
+    }
+
+    /// <summary>A tap (down, held three frames, up) on the screen point that shows the world point.</summary>
+    public void Tap(Vector2 world)
+    {
+        var screen = Camera2D.Main!.WorldToScreen(world);
+        Input.Post(InputEvent.Move(screen.X, screen.Y));
+        Input.Post(InputEvent.Down(screen.X, screen.Y));
+        Frames(3);
+        Input.Post(InputEvent.Up(screen.X, screen.Y));
+        Frames(1);
+    }
+
+    public void TapOn(SceneObject obj) => Tap(new Vector2(obj.Transform.Position.X, obj.Transform.Position.Y));
+
+    void CopyShipped(string folder)
+    {
+        var from = Path.Combine(RepoContent.Root, folder);
+        if (!Directory.Exists(from)) return;
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(World.Root, folder, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to, overwrite: true);
+        }
+    }
+
+    static void ResetSingletons()
+    {
+        SavesManager.ResetForTests();
+        LevelsConfigManager.ResetForTests();
+        SettingsController.ResetForTests();
+        RemoteSettingsService.ResetForTests();
+        NotificationCenter.ResetForTests();
+        NotificationCenter.PlaySoundAction = null;
+        AchievementsManager.ResetForTests();
+        TimerManager.ResetForTests();
+        PlayState.ResetForTests();
+        GlobalScenesManager.ResetForTests();
+        RestartLayer.ResetForTests();
+        VorkoAnimsConfig.ResetForTests();
+        Input.TouchEnabled = true;
+        Clock.Reset();
+    }
+
+    public void Dispose()
+    {
+        if (Engine.Equals(Vorko.Platform.Engine.Current)) Time.TimeScale = 1f;
+        Input.Replay = null;
+        GameWiring.Uninstall();
+        ResetSingletons();
+        SoundEvents.Current = previousSound;
+        World.Dispose();
+        data.Dispose();
+    }
+}
