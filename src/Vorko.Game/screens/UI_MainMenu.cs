@@ -174,12 +174,12 @@ public class UI_MainMenu : Component
         anim.Complete += onAnimEnd;
     }
 
-    /// <summary>Dresses the menu's hero in the saved outfit, on a freshly reset skeleton.</summary>
+    /// <summary>Dresses the menu's hero in the saved outfit and resets the skeleton, so it shows.</summary>
     public void checkVorkoSkin()
     {
         if (vorko == null) return;
+        VorkoOutfit.dress(vorko, SavesManager.getI.getCurrentSkin());
         vorko.Reset();
-        VorkoOutfit.apply(vorko, SavesManager.getI.getCurrentSkin());
     }
 
     public void UpdateVorkoSkin() => checkVorkoSkin();
