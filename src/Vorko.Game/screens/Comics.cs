@@ -26,6 +26,8 @@ public class Comics : Component
     /// <summary>The comic for the chapter: its opening before level 1, else its closing.</summary>
     public static string ComicName(int chapter, int level) => (level == 1 ? OpeningPrefix : ClosingPrefix) + chapter;
 
+    protected override void Awake() => MenuLanguage.Settle();
+
     protected override void Start()
     {
         var game = Game.mgr;

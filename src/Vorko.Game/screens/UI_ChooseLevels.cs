@@ -35,7 +35,11 @@ public class UI_ChooseLevels : Component
     /// <summary>The regular buttons made, by level.</summary>
     public List<UI_ChooseLevelsItem> Items { get; } = new();
 
-    protected override void Awake() => hideRestartLayer();
+    protected override void Awake()
+    {
+        MenuLanguage.Settle();
+        hideRestartLayer();
+    }
 
     public void hideRestartLayer() => restartLayer = RestartLayer.add(true, false);
 

@@ -52,7 +52,11 @@ public class UI_ChooseRooms : Component
     /// <summary>The plate centred now.</summary>
     public int CurrentPlate => -currentItemInRoomsContainer;
 
-    protected override void Awake() => hideRestartLayer();
+    protected override void Awake()
+    {
+        MenuLanguage.Settle();
+        hideRestartLayer();
+    }
 
     public void hideRestartLayer() => restartLayer = RestartLayer.add(true, false);
 

@@ -23,6 +23,8 @@ public class UI_Credits : Component
 
     readonly List<TapBinding> bindings = new();
 
+    protected override void Awake() => MenuLanguage.Settle();
+
     protected override void Start()
     {
         hideRestartLayer();
