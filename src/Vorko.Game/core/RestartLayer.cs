@@ -131,6 +131,8 @@ public sealed class RestartLayer : Component, IDrawable
         sortingOrder = SceneObject.Find(NotificationCenter.LevelRootName) != null ? LevelSortingOrder : 0;
         if (isLoadingLayer)
         {
+            // A cover already coming down goes on as it is: showing it again must not report twice.
+            if (animation == Appearance && IsInvoking(nameof(isLoadingShowed))) return;
             Play(Appearance);
             CancelInvoke(nameof(isLoadingHidden));
             Invoke(nameof(isLoadingShowed), LoadingSeconds);

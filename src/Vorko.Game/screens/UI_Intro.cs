@@ -3,8 +3,9 @@ using Vorko.Platform;
 namespace Vorko.Game;
 
 /// <summary>
-/// The intro of the loading scene: comes out of black, and <see cref="HideIntro"/> seconds later fades back to
-/// black and raises <see cref="onComplete"/>, which hands over to the start-up.
+/// The intro of the loading scene: comes out of black playing its animation "animation" from 4 s on at four
+/// times the speed, and <see cref="HideIntro"/> seconds later fades back to black and raises
+/// <see cref="onComplete"/>, which hands over to the start-up.
 /// </summary>
 public sealed class UI_Intro : Component
 {
@@ -17,9 +18,24 @@ public sealed class UI_Intro : Component
     /// <summary>Set once the intro is leaving.</summary>
     public bool isWillOutNow;
 
+    public const string IntroAnimation = "animation";
+    /// <summary>Where in the intro animation the shown part begins, and how fast it plays.</summary>
+    public const float StartTime = 4f, Speed = 4f;
+
     protected override void Start()
     {
         RestartLayer.add(false, false);
+        var skeleton = GetComponent<SkeletonAnimation>();
+        if (skeleton != null && skeleton.HasAnimation(IntroAnimation))
+        {
+            skeleton.ClearAnimation();
+            skeleton.SetAnimation(IntroAnimation, false);
+            skeleton.TimeScale = Speed;
+            skeleton.Update(StartTime / Speed); // straight to 4 s into the animation
+            skeleton.Update(Time.DeltaTime);
+            skeleton.AdvanceOnce();
+        }
+        else Log.Warning($"UI_Intro '{Owner.Path}': no intro animation '{IntroAnimation}' to play.");
         Invoke(nameof(SetHideIntro), HideIntro);
     }
 

@@ -180,4 +180,10 @@ public class UI_LockedMessage : Component
         foreach (var b in bindings) b.Unbind();
         bindings.Clear();
     }
+
+    /// <summary>The end of the panel's show animation; nothing more to do.</summary>
+    public void OnShown() { }
+
+    /// <summary>The end of the box's hide animation; the box is removed by its own delayed call.</summary>
+    public void OnHidden() { }
 }

@@ -2,15 +2,21 @@ using Vorko.Platform;
 
 namespace Vorko.Game;
 
-/// <summary>Plays the interface's sound actions by name, through the same route as the bus's sound names.</summary>
+/// <summary>Plays the interface's sound actions by name (the sound manager checks the player's sound switch).</summary>
 public static class UISound
 {
-    /// <summary>Plays the named sound action (the sound manager checks the player's sound switch).</summary>
+    /// <summary>Plays the named sound action: through the bus's sound route when the game wired it, else the sound manager itself.</summary>
     public static void callAction(string actionName)
     {
-        var play = NotificationCenter.PlaySoundAction;
-        if (play == null) return;
-        try { play(actionName); }
-        catch (Exception e) { Log.Error($"UISound: '{actionName}' failed: {e.Message}"); }
+        try
+        {
+            var play = NotificationCenter.PlaySoundAction;
+            if (play != null) play(actionName);
+            else SoundsManager.getI().callAction(actionName);
+        }
+        catch (Exception e) when (e is ContentException or InvalidOperationException)
+        {
+            Log.Error($"UISound: '{actionName}' cannot play: {e.Message}");
+        }
     }
 }

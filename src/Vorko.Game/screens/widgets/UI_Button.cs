@@ -44,9 +44,10 @@ public class UI_Button : Component
         touch.HoverOut += onHoverOut;
         touch.Down += onButtonDown;
         touch.Up += onButtonUp;
-        // A refresh of the touch box, as after a change of scale in the scene.
+        // A refresh of the touch box, as after a change of scale in the scene; a box switched off stays off.
+        bool on = touch.touchEnabled;
         touch.touchEnabled = false;
-        touch.touchEnabled = true;
+        touch.touchEnabled = on;
     }
 
     protected override void OnDestroy()

@@ -36,7 +36,7 @@ public class UI_CorrectUtil : Component
         if (anchor == null) Log.Error($"UI_CorrectUtil '{Owner.Path}': the camera has no anchor '{name}'; left in place.");
         else MoveTo(anchor.Position.X, anchor.Position.Y, true, true);
 
-        bool levelRule = !(useOnlyInLevel && !ScreenCamera.InLevel);
+        bool levelRule = !(useOnlyInLevel && SceneObject.FindOfType<Level>() == null);
         if (!((useForBannerScale || useAlways) && levelRule && (BannerSettings.GetSettings().IsBannerScale() || useAlways))) return;
         if (skipFramesBeforeScale == 0) skipFramesBeforeScale = 1;
         Tween.DelayedCall(Time.DeltaTime * skipFramesBeforeScale, Correct).Owner(this, () => !IsDestroyed);

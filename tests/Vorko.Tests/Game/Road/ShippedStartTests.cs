@@ -60,7 +60,7 @@ public class ShippedStartTests : IDisposable
         Assert.Equal(new[] { "loading", "preload_scene", "main_menu" }, loaded);
         Assert.Equal("main_menu", host.Engine.Scenes.ActiveName);
         Assert.Equal(new[] { "main_menu" }, audio.StartedMusic);
-        Assert.NotNull(SceneObject.FindOfType<MainMenuPlaceholder>());
+        Assert.NotNull(SceneObject.FindOfType<UI_MainMenu>());
         Assert.False(RestartLayer.restartingProcess);
     }
 

@@ -37,7 +37,11 @@ public sealed class MenuWorld : IDisposable
         Localization.Reset();
         Localization.Load(Root);
         SystemInfo.UrlOpener = Links.Add;
+        SystemInfo.LanguageOverride = "en";
+        SystemLanguages.ResetForTests();
+        GameActionsController.ResetForTests();
         Host = HeadlessHost.Start(Root);
+        Host.Engine.Scenes.ActiveSceneChanged += (_, now) => Loaded.Add(now);
     }
 
     public string Root { get; }
@@ -45,6 +49,10 @@ public sealed class MenuWorld : IDisposable
     public SavesManager Saves => SavesManager.getI;
     public List<string> Sounds { get; } = new();
     public List<string> Links { get; } = new();
+    /// <summary>Every scene that became active, in order.</summary>
+    public List<string> Loaded { get; } = new();
+    /// <summary>The scene the router was last asked for.</summary>
+    public static string RouterTarget => GlobalScenesManager.instance.currentLevel;
 
     /// <summary>Writes a scene of the test's own.</summary>
     public MenuWorld Scene(string name, string json)
@@ -121,6 +129,9 @@ public sealed class MenuWorld : IDisposable
     public void Dispose()
     {
         SystemInfo.UrlOpener = null;
+        SystemInfo.LanguageOverride = null;
+        SystemLanguages.ResetForTests();
+        GameActionsController.ResetForTests();
         NotificationCenter.PlaySoundAction = null;
         NotificationCenter.ResetForTests();
         Localization.Reset();

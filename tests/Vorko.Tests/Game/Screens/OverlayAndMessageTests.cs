@@ -138,4 +138,18 @@ public sealed class OverlayAndMessageTests : IDisposable
         Assert.Null(SceneObject.Find(UI_LockedMessage.ContainerName));
         Assert.Null(Overlay());
     }
+
+    [Fact]
+    public void A_loading_curtain_shown_again_while_it_comes_down_reports_once()
+    {
+        var curtain = RestartLayer.add(true, false);
+        w.Seconds(1f);
+        int shown = 0;
+        curtain.onShowed_evnt += _ => shown++;
+        curtain.show();
+        w.Seconds(0.3f);
+        curtain.show();
+        w.Seconds(1.5f);
+        Assert.Equal(1, shown);
+    }
 }

@@ -253,6 +253,30 @@ public sealed class WidgetTests : IDisposable
         var p = w.Obj(name).Transform.Position;
         Assert.Equal(moves ? new Vector3(-6.4f, 3.6f, 5) : new Vector3(1, 1, 5), p);
     }
+
+    [Fact]
+    public void The_animated_cursor_waits_to_be_switched_on_and_then_takes_the_state_of_the_zone_under_it()
+    {
+        w.Scene("t", $$"""
+        { "objects": [ {{Camera}},
+          { "name": "cursor", "pos": [0, 0, -5], "components": [ { "type": "UICursor" } ] },
+          { "name": "lever", "pos": [2, 1, 0], "components": [ { "type": "TouchItem", "size": [1, 1] }, { "type": "UI_TouchClickZone" } ] } ] }
+        """);
+        w.Load("t");
+        w.Frames(1);
+        var cursor = UICursor.getI()!;
+        Assert.False(cursor.Enabled);
+        w.Hover(new Vector2(2, 1));
+        Assert.Equal(UICursor.ArrowState, cursor.currentState);
+
+        cursor.Enabled = true;
+        w.Hover(new Vector2(2, 1));
+        Assert.Equal("hand", cursor.currentState);
+        Assert.Equal(new Vector3(2, 1, -5), cursor.Transform.Position);
+        w.Hover(new Vector2(-3, -2));
+        Assert.Equal(UICursor.ArrowState, cursor.currentState);
+        UICursor.ResetForTests();
+    }
 }
 
 /// <summary>Counts the designer-bound calls it receives.</summary>
