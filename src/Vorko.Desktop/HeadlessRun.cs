@@ -7,7 +7,7 @@ public static class HeadlessRun
 {
     public const int DefaultFrames = 60;
 
-    public static int Run(string contentRoot, string scene, int? frames, InputReplay? replay)
+    public static int Run(string contentRoot, string? scene, int? frames, InputReplay? replay)
     {
         Log.EchoToConsole = true;
         // No sound device headless: what would sound is recorded and dropped.
@@ -34,7 +34,7 @@ public static class HeadlessRun
             host.Step();
             ran++;
         }
-        Log.Info($"ran {ran} frames of '{scene}' headless ({host.Engine.Scenes.ActiveName} at the end, {host.Engine.ExceptionsThisRun} exceptions)");
+        Log.Info($"ran {ran} frames of '{scene ?? "the level"}' headless ({host.Engine.Scenes.ActiveName} at the end, {host.Engine.ExceptionsThisRun} exceptions)");
         return Program.ExitOk;
     }
 }

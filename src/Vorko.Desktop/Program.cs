@@ -26,14 +26,14 @@ public static class Program
 
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         var content = new ContentLibrary(contentRoot);
-        var scene = options.Scene ?? (content.SceneExists("loading") ? "loading" : "demo");
+        string? scene = options.Scene ?? (content.SceneExists("loading") ? "loading" : "demo");
         if (options.Level is { } start)
         {
             // The level is reached as the level choice reaches it: the router loads it through the preload scene.
             StartInLevel(start.Chapter, start.Level);
-            scene = null!;
+            scene = null;
         }
-        else if (!content.SceneExists(scene))
+        else if (!content.SceneExists(scene!))
         {
             var known = content.SceneNames().OrderBy(n => n, StringComparer.Ordinal).ToList();
             Console.Error.WriteLine($"vorko: there is no scene '{scene}' in {contentRoot}" +

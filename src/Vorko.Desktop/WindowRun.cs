@@ -13,7 +13,7 @@ public static class WindowRun
 {
     const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
 
-    public static int Run(string contentRoot, string scene, LaunchOptions options, InputReplay? replay)
+    public static int Run(string contentRoot, string? scene, LaunchOptions options, InputReplay? replay)
     {
         Log.EchoToConsole = true;
         try

@@ -99,7 +99,7 @@ public sealed class UI_LevelReverseButton : Component
         var v = vorkoController;
         if (v == null) return;
         isFlipped = v.isFlipped;
-        Show(isFlipped ? "right" : "left");
+        Show(isFlipped ? "right" : "left", true);
         var button = GetComponent<BaseUIItem>();
         if (button != null) button.onPressed_evnt += onFlippedButtonClicked;
     }
@@ -118,7 +118,7 @@ public sealed class UI_LevelReverseButton : Component
     /// <summary>The flip of the arrow.</summary>
     public void playAnim()
     {
-        Show(isFlipped ? "click_left_to_right" : "click_right_to_left");
+        Show(isFlipped ? "click_left_to_right" : "click_right_to_left", false);
         if (arrow != null) arrow.Complete += onReverseAnimCompleted;
     }
 
@@ -126,14 +126,15 @@ public sealed class UI_LevelReverseButton : Component
     public void onReverseAnimCompleted(string _)
     {
         if (arrow != null) arrow.Complete -= onReverseAnimCompleted;
-        Show(isFlipped ? "right" : "left");
+        Show(isFlipped ? "right" : "left", true);
     }
 
-    void Show(string name)
+    // The resting sides hold their pose (looping); the flips play once.
+    void Show(string name, bool resting)
     {
         if (arrow == null) return;
         arrow.animationName = name;
-        arrow.Loop = false;
+        arrow.Loop = resting;
         arrow.Reset();
     }
 }

@@ -92,7 +92,7 @@ public sealed partial class VorkoController : LevelObject
     public Dictionary<string, (int Source, bool IsLoop)>? animsConfig;
 
     Rigidbody2D? rootBody;
-    readonly HashSet<string> reportedAnimations = new();
+    HashSet<string> reportedAnimations = new();
 
     // ----- set-up -----
 
@@ -443,5 +443,6 @@ public sealed partial class VorkoController : LevelObject
     {
         base.AfterCloned();
         onVorkoFlip_evnt = toReverse_evnt = toSwitchStop_evnt = onFail_evnt = null;
+        reportedAnimations = new HashSet<string>();
     }
 }

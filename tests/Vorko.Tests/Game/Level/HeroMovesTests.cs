@@ -253,3 +253,37 @@ public class HeroMovesTests : IDisposable
         Assert.False(hero.animsConfig["hiding"].IsLoop);
     }
 }
+
+/// <summary>The interface's turn button: its press turns the hero and flips its arrow, and it is ignored while he is held.</summary>
+public class ReverseButtonTests : IDisposable
+{
+    readonly LevelWorld level = new();
+
+    public void Dispose() => level.Dispose();
+
+    [Fact]
+    public void The_turn_button_turns_the_hero_and_flips_its_arrow_but_not_while_he_is_held()
+    {
+        level.At(1, 2);
+        level.Scene("Level_test", LevelWorld.LevelScene(LevelWorld.Hero(2f) +
+            ", { \"template\": \"prefabs/level/reverse_button\", \"name\": \"reverse_button\", \"pos\": [8, 2, -1] }", ", \"vorkoBeginOnEnter\": false"));
+        level.Start("Level_test");
+        level.Seconds(0.6f);
+        var hero = level.Hero();
+        var button = level.Find("reverse_button")!;
+        var arrow = button.GetComponent<UI_LevelReverseButton>()!;
+        Assert.Equal("left", arrow.arrow!.AnimationName);
+
+        level.TapOn(button);
+        Assert.True(hero.isFlipped);
+        Assert.True(arrow.isFlipped);
+        Assert.Equal("click_left_to_right", arrow.arrow.AnimationName);
+        level.Seconds(0.6f);
+        Assert.Equal("right", arrow.arrow.AnimationName);
+
+        hero.changeIsBlocked(true);
+        level.TapOn(button);
+        Assert.True(hero.isFlipped);
+        Assert.Equal("right", arrow.arrow.AnimationName);
+    }
+}

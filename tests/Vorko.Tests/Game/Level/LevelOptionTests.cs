@@ -1,0 +1,36 @@
+using Vorko.Desktop;
+
+namespace Vorko.Tests.Game.Level;
+
+/// <summary>The launcher's "--level C-L": straight into a level, as the level choice would.</summary>
+public class LevelOptionTests
+{
+    [Theory]
+    [InlineData("0-1", 0, 1)]
+    [InlineData("1-25", 1, 25)]
+    public void A_chapter_and_a_level_are_read(string text, int chapter, int level)
+    {
+        var options = LaunchOptions.Parse(new[] { "--level", text }, out var error);
+        Assert.Null(error);
+        Assert.Equal((chapter, level), options!.Level);
+    }
+
+    [Theory]
+    [InlineData("0")]
+    [InlineData("0-0")]
+    [InlineData("a-1")]
+    [InlineData("0-1-2")]
+    [InlineData("-1-2")]
+    public void A_malformed_level_is_refused_with_the_reason(string text)
+    {
+        Assert.Null(LaunchOptions.Parse(new[] { "--level", text }, out var error));
+        Assert.Contains("--level", error);
+    }
+
+    [Fact]
+    public void A_level_and_a_scene_together_are_refused()
+    {
+        Assert.Null(LaunchOptions.Parse(new[] { "--level", "0-1", "--scene", "demo" }, out var error));
+        Assert.Contains("--scene", error);
+    }
+}
