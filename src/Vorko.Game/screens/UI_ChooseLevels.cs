@@ -28,8 +28,8 @@ public class UI_ChooseLevels : Component
     /// <summary>Where the curtain leads: "rooms_menu", "puzzle_menu" or "level"; empty until a choice is made.</summary>
     public string nextMenu = "";
 
-    readonly List<TapBinding> bindings = new();
-    readonly List<TapBinding> levelBindings = new();
+    readonly TapBindings bindings = new();
+    readonly TapBindings levelBindings = new();
     TapBinding? puzzleBinding;
 
     /// <summary>The regular buttons made, by level.</summary>
@@ -56,17 +56,12 @@ public class UI_ChooseLevels : Component
         loadConfig();
     }
 
-    void Bind(TouchItem? item, Action<TouchItem> handler, string label)
-    {
-        var b = TapBinding.Bind(item, handler, this, label);
-        if (b != null) bindings.Add(b);
-    }
+    void Bind(TouchItem? item, Action<TouchItem> handler, string label) => bindings.Bind(item, handler, this, label);
 
     protected override void OnDestroy()
     {
-        foreach (var b in bindings.Concat(levelBindings)) b.Unbind();
-        bindings.Clear();
-        levelBindings.Clear();
+        bindings.UnbindAll();
+        levelBindings.UnbindAll();
         puzzleBinding?.Unbind();
         if (restartLayer != null) restartLayer.onShowed_evnt -= restartLayerShowed;
     }
@@ -142,8 +137,7 @@ public class UI_ChooseLevels : Component
     void Configure(UI_ChooseLevelsItem item, XmlElement node, XmlElement? s, int n, int chapter)
     {
         var touch = item.GetComponent<TouchItem>();
-        var b = TapBinding.Bind(touch, onChooseLevelClick, this, "level " + n);
-        if (b != null) levelBindings.Add(b);
+        levelBindings.Bind(touch, onChooseLevelClick, this, "level " + n);
         item.path = node.GetAttribute("path");
         int puzzleNum = int.TryParse(node.GetAttribute("puzzle_part_num"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) ? p : -1;
         bool open = s != null && bool.TryParse(s.GetAttribute("is_available"), out var a) && a;

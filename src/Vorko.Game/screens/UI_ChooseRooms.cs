@@ -44,7 +44,7 @@ public class UI_ChooseRooms : Component
     public bool isLeaving;
     public RestartLayer? restartLayer;
 
-    readonly List<TapBinding> bindings = new();
+    readonly TapBindings bindings = new();
 
     /// <summary>The number of plates on the strip.</summary>
     public int PlateCount => roomsContainer?.Transform.ChildCount ?? 0;
@@ -82,16 +82,11 @@ public class UI_ChooseRooms : Component
         else Bind(toRouletteBtn, _ => toRoulette(), "wheel");
     }
 
-    void Bind(TouchItem? item, Action<TouchItem> handler, string label)
-    {
-        var b = TapBinding.Bind(item, handler, this, label);
-        if (b != null) bindings.Add(b);
-    }
+    void Bind(TouchItem? item, Action<TouchItem> handler, string label) => bindings.Bind(item, handler, this, label);
 
     protected override void OnDestroy()
     {
-        foreach (var b in bindings) b.Unbind();
-        bindings.Clear();
+        bindings.UnbindAll();
         if (swipesDetector != null) swipesDetector.Down -= onSwipeAreaDown;
         if (restartLayer != null) restartLayer.onShowed_evnt -= restartLayerShowed;
     }

@@ -21,7 +21,7 @@ public class UI_Credits : Component
     /// <summary>Set once the scene has started to leave.</summary>
     public bool isLeaving;
 
-    readonly List<TapBinding> bindings = new();
+    readonly TapBindings bindings = new();
 
     protected override void Awake() => MenuLanguage.Settle();
 
@@ -35,16 +35,11 @@ public class UI_Credits : Component
         if (localizators != null) localizators.toClose_evnt += hideLocalizators;
     }
 
-    void Bind(TouchItem? item, Action<TouchItem> handler, string label)
-    {
-        var b = TapBinding.Bind(item, handler, this, label);
-        if (b != null) bindings.Add(b);
-    }
+    void Bind(TouchItem? item, Action<TouchItem> handler, string label) => bindings.Bind(item, handler, this, label);
 
     protected override void OnDestroy()
     {
-        foreach (var b in bindings) b.Unbind();
-        bindings.Clear();
+        bindings.UnbindAll();
         if (testers != null) testers.toClose_evnt -= hideTesters;
         if (localizators != null) localizators.toClose_evnt -= hideLocalizators;
         if (restartLayer != null) restartLayer.onShowed_evnt -= toMainMenu;

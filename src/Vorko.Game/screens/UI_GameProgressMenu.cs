@@ -17,7 +17,7 @@ public class UI_GameProgressMenu : Component
     /// <summary>The player asked to close the sub-panel.</summary>
     public event Action<UI_GameProgressMenu>? toClose_evnt;
 
-    readonly List<TapBinding> bindings = new();
+    readonly TapBindings bindings = new();
 
     protected override void Start()
     {
@@ -28,16 +28,11 @@ public class UI_GameProgressMenu : Component
         Bind(no_btn, _ => onNoPressed(), "no");
     }
 
-    void Bind(TouchItem? item, Action<TouchItem> handler, string label)
-    {
-        var b = TapBinding.Bind(item, handler, this, label);
-        if (b != null) bindings.Add(b);
-    }
+    void Bind(TouchItem? item, Action<TouchItem> handler, string label) => bindings.Bind(item, handler, this, label);
 
     protected override void OnDestroy()
     {
-        foreach (var b in bindings) b.Unbind();
-        bindings.Clear();
+        bindings.UnbindAll();
     }
 
     public void close()

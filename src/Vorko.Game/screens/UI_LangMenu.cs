@@ -25,7 +25,7 @@ public class UI_LangMenu : Component
     /// <summary>The player asked to close the sub-panel.</summary>
     public event Action<UI_LangMenu>? toClose_evnt;
 
-    readonly List<TapBinding> bindings = new();
+    readonly TapBindings bindings = new();
     bool started;
 
     protected override void Start()
@@ -43,11 +43,7 @@ public class UI_LangMenu : Component
         restoreLangs();
     }
 
-    void Bind(TouchItem? item, Action<TouchItem> handler, string label)
-    {
-        var b = TapBinding.Bind(item, handler, this, label);
-        if (b != null) bindings.Add(b);
-    }
+    void Bind(TouchItem? item, Action<TouchItem> handler, string label) => bindings.Bind(item, handler, this, label);
 
     protected override void OnEnable()
     {
@@ -56,8 +52,7 @@ public class UI_LangMenu : Component
 
     protected override void OnDestroy()
     {
-        foreach (var b in bindings) b.Unbind();
-        bindings.Clear();
+        bindings.UnbindAll();
     }
 
     IEnumerable<SceneObject> Buttons() => langs == null ? Enumerable.Empty<SceneObject>() : langs.Transform.Children.Select(t => t.Owner).ToArray();

@@ -38,7 +38,7 @@ public class UI_MainMenu : Component
     /// <summary>Set once the menu has started to leave; every other way out is then ignored.</summary>
     public bool isLeaving;
 
-    readonly List<TapBinding> bindings = new();
+    readonly TapBindings bindings = new();
     float animSpeed = 1f, vorkoSpeed = 1f;
 
     protected override void Awake()
@@ -144,16 +144,11 @@ public class UI_MainMenu : Component
         anim.SetAnimation(name, false);
     }
 
-    void Bind(TouchItem? item, Action<TouchItem> handler, string label)
-    {
-        var b = TapBinding.Bind(item, handler, this, label);
-        if (b != null) bindings.Add(b);
-    }
+    void Bind(TouchItem? item, Action<TouchItem> handler, string label) => bindings.Bind(item, handler, this, label);
 
     protected override void OnDestroy()
     {
-        foreach (var b in bindings) b.Unbind();
-        bindings.Clear();
+        bindings.UnbindAll();
         if (settings != null)
         {
             settings.toClose_evnt -= hideSettings;

@@ -37,7 +37,7 @@ public class UI_Settings : Component
     /// <summary>The player asked for the credits.</summary>
     public event Action<UI_Settings>? toCredits_evnt;
 
-    readonly List<TapBinding> bindings = new();
+    readonly TapBindings bindings = new();
 
     protected override void Start()
     {
@@ -55,16 +55,11 @@ public class UI_Settings : Component
         updateGraphicsButtonsSoundAndMusic();
     }
 
-    void Bind(TouchItem? item, Action<TouchItem> handler, string label)
-    {
-        var b = TapBinding.Bind(item, handler, this, label);
-        if (b != null) bindings.Add(b);
-    }
+    void Bind(TouchItem? item, Action<TouchItem> handler, string label) => bindings.Bind(item, handler, this, label);
 
     protected override void OnDestroy()
     {
-        foreach (var b in bindings) b.Unbind();
-        bindings.Clear();
+        bindings.UnbindAll();
         if (langMenu != null) langMenu.toClose_evnt -= hideLangMenu;
         if (progressMenu != null) progressMenu.toClose_evnt -= hideProgressMenu;
     }

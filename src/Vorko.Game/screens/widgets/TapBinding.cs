@@ -39,3 +39,22 @@ public sealed class TapBinding
         if (touched.ReleasedOver) handler(touched);
     }
 }
+
+/// <summary>The button wirings of one screen, taken off together when the screen goes.</summary>
+public sealed class TapBindings
+{
+    readonly List<TapBinding> bindings = new();
+
+    /// <summary>Wires a button's release; a missing button is logged (with its screen and label) and skipped.</summary>
+    public void Bind(TouchItem? item, Action<TouchItem> handler, Component owner, string label)
+    {
+        var b = TapBinding.Bind(item, handler, owner, label);
+        if (b != null) bindings.Add(b);
+    }
+
+    public void UnbindAll()
+    {
+        foreach (var b in bindings) b.Unbind();
+        bindings.Clear();
+    }
+}
