@@ -136,15 +136,13 @@ public sealed class PanelAnimatorData
 }
 
 /// <summary>The panel animators of the content folder "animators/", loaded by name on first use.</summary>
-public sealed class PanelAnimatorLibrary
+public sealed class PanelAnimatorLibrary : NamedDataLibrary<PanelAnimatorData>
 {
     public const string Folder = "animators";
 
     static PanelAnimatorLibrary? current;
-    readonly Dictionary<string, PanelAnimatorData?> loaded = new(StringComparer.Ordinal);
-    readonly Dictionary<string, IReadOnlyList<string>> problems = new(StringComparer.Ordinal);
 
-    public PanelAnimatorLibrary(ContentLibrary content) { Content = content; }
+    public PanelAnimatorLibrary(ContentLibrary content) : base(content, Folder, "an animator") { }
 
     public static PanelAnimatorLibrary Current
     {
@@ -156,33 +154,9 @@ public sealed class PanelAnimatorLibrary
         }
     }
 
-    public ContentLibrary Content { get; }
+    private protected override PanelAnimatorData? Read(string name, JsonElement root, DataProblems problems) =>
+        PanelAnimatorData.Read(name, root, problems);
 
-    public IEnumerable<string> Names() => GraphicsJson.FilesIn(Content, Folder).Select(f => f[(Folder.Length + 1)..^5]);
-
-    /// <summary>The animator of that name; null (logged once) when missing or broken.</summary>
-    public PanelAnimatorData? Get(string name)
-    {
-        if (loaded.TryGetValue(name, out var data)) return data;
-        var file = $"{Folder}/{name}.json";
-        var found = new DataProblems(file);
-        if (name.Length == 0 || name.Contains("..")) found.Add("", "not an animator name");
-        else
-        {
-            using var doc = GraphicsJson.Parse(Content, file, found);
-            if (doc != null) data = PanelAnimatorData.Read(name, doc.RootElement, found);
-        }
-        // A state machine with a broken state or transition could strand a panel: refuse it whole.
-        if (found.Any) data = null;
-        loaded[name] = data;
-        problems[name] = found.List;
-        foreach (var p in found.List) Log.Error(p);
-        return data;
-    }
-
-    public IReadOnlyList<string> ProblemsOf(string name)
-    {
-        Get(name);
-        return problems[name];
-    }
+    // A state machine with a broken state or transition could strand a panel: refuse it whole.
+    protected override bool RefuseWithProblems => true;
 }

@@ -293,8 +293,7 @@ public sealed class AchievementsManager
     /// <summary>The built-in template; an empty document (logged) when it cannot be read.</summary>
     static XmlDocument LoadTemplate()
     {
-        var text = ReadContentText(TemplatePath);
-        if (text != null)
+        if (BuiltInText.TryRead(TemplatePath, out var text))
         {
             if (SafeXml.TryParse(text, out var parsed, out var error)) return parsed;
             Log.Error($"achievements template '{TemplatePath}' does not parse: {error}");
@@ -302,23 +301,5 @@ public sealed class AchievementsManager
         var empty = new XmlDocument { XmlResolver = null };
         empty.AppendChild(empty.CreateElement("achievements"));
         return empty;
-    }
-
-    /// <summary>A data file from the running engine's content, else from the shipped content folder; null (logged) when neither has it.</summary>
-    static string? ReadContentText(string relative)
-    {
-        try
-        {
-            if (Engine.HasCurrent && Engine.Current.Content.FileExists(relative)) return Engine.Current.Content.ReadText(relative);
-            var shipped = ContentPaths.Combine(relative.Split('/'));
-            if (File.Exists(shipped)) return File.ReadAllText(shipped);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"'{relative}' could not be read: {e.Message}");
-            return null;
-        }
-        Log.Error($"'{relative}' is missing from the content");
-        return null;
     }
 }

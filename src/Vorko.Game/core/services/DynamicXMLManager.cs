@@ -39,7 +39,7 @@ public sealed class DynamicXMLManager : Component
             Log.Info("DynamicXMLManager: the privacy notice was not accepted; nothing is downloaded.");
             return;
         }
-        if (!CustomURLButton.IsFixedHttps(URL, out var reason))
+        if (!OutboundLink.IsPlainHttps(URL, out _, out var reason))
         {
             Log.Warning($"DynamicXMLManager: {reason}; nothing is downloaded.");
             return;

@@ -55,10 +55,10 @@ public static class HTTPQuery
     {
         var request = new Request(uri ?? "");
         Task<Reply>? pending = null;
-        if (!Uri.TryCreate(request.uri.Trim(), UriKind.Absolute, out var address) || address.Scheme != Uri.UriSchemeHttps)
+        if (!OutboundLink.IsPlainHttps(request.uri, out var address, out _))
             request.error = "only absolute https addresses are requested";
         else
-            pending = Fetch(address);
+            pending = Fetch(address!);
 
         if (pending != null)
         {

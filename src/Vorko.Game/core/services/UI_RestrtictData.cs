@@ -56,20 +56,7 @@ public sealed class UI_RestrtictData : Component
     public void onTermsPressed() => OpenLink(term_url, "terms of use");
 
     /// <summary>Opens a page in the browser, only when its address is an absolute https link.</summary>
-    public static bool OpenLink(string url, string what)
-    {
-        if (string.IsNullOrWhiteSpace(url))
-        {
-            Log.Warning($"UI_RestrtictData: no address is set for the {what}; nothing opened.");
-            return false;
-        }
-        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
-        {
-            Log.Error($"UI_RestrtictData: the {what} address is not an absolute https link; nothing opened.");
-            return false;
-        }
-        return SystemInfo.OpenUrl(uri.AbsoluteUri);
-    }
+    public static bool OpenLink(string url, string what) => OutboundLink.open(url, "the " + what);
 
     public void onSettingsPressed()
     {

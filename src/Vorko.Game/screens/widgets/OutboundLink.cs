@@ -12,16 +12,28 @@ public static class OutboundLink
     /// <summary>Opens the address; an empty or non-https one is logged and nothing opens. True when it was handed on.</summary>
     public static bool open(string? url, string what)
     {
-        if (string.IsNullOrWhiteSpace(url))
+        if (!IsPlainHttps(url, out var uri, out var reason))
         {
-            Log.Info($"OutboundLink: no address is set for {what}; nothing opened.");
+            var line = $"OutboundLink: {reason} for {what}; nothing opened.";
+            if (string.IsNullOrWhiteSpace(url)) Log.Warning(line); else Log.Error(line);
             return false;
         }
-        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps || uri.UserInfo.Length > 0)
+        return SystemInfo.OpenUrl(uri!.AbsoluteUri);
+    }
+
+    /// <summary>True for an absolute https address with a host and no user info; otherwise the reason.</summary>
+    public static bool IsPlainHttps(string? url, out Uri? uri, out string reason)
+    {
+        uri = null;
+        if (string.IsNullOrWhiteSpace(url)) { reason = "no address is set"; return false; }
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var parsed) || parsed.Scheme != Uri.UriSchemeHttps
+            || string.IsNullOrEmpty(parsed.Host) || parsed.UserInfo.Length > 0)
         {
-            Log.Error($"OutboundLink: the address for {what} is not a plain https address; nothing opened.");
+            reason = "the address is not a plain https address";
             return false;
         }
-        return SystemInfo.OpenUrl(uri.AbsoluteUri);
+        uri = parsed;
+        reason = "";
+        return true;
     }
 }
