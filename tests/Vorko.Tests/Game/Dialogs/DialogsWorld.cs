@@ -18,7 +18,7 @@ public sealed class DialogsWorld : IDisposable
 
     public DialogsWorld(string? sceneObjects = null)
     {
-        CopyShipped("prefabs/Windows");
+        World.CopyShipped("prefabs/Windows");
         World.Scene("stage", $$"""{ "objects": [ { "name": "stage" }{{(sceneObjects == null ? "" : ", " + sceneObjects)}} ] }""");
         World.Scene("other", """{ "objects": [ { "name": "other" } ] }""");
         World.Load("stage");
@@ -60,16 +60,6 @@ public sealed class DialogsWorld : IDisposable
 
     /// <summary>A press and a release at the point, a frame each.</summary>
     public void Click(Vector2 at) { Press(at); Release(at); }
-
-    void CopyShipped(string folder)
-    {
-        var from = Path.Combine(RepoContent.Root, folder);
-        foreach (var file in Directory.EnumerateFiles(from, "*.json", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(RepoContent.Root, file);
-            World.Template(Path.ChangeExtension(relative, null).Replace('\\', '/'), File.ReadAllText(file));
-        }
-    }
 
     public void Dispose()
     {

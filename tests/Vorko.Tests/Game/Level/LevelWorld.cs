@@ -24,7 +24,7 @@ public sealed class LevelWorld : IDisposable
         PrefsStore.ResetCurrent(data.Path);
         ResetSingletons();
         World = new TestWorld();
-        foreach (var folder in new[] { "prefabs", "tables", "templates", "sprites", "skeletons", "sounds" }) CopyShipped(folder);
+        foreach (var folder in new[] { "prefabs", "tables", "templates", "sprites", "skeletons", "sounds" }) World.CopyShipped(folder);
         Audio = new RecordingAudioOutput();
         SoundEvents.Current = new SoundEvents(Audio);
         SoundEvents.Current.Load(World.Root);
@@ -94,7 +94,7 @@ public sealed class LevelWorld : IDisposable
     /// <summary>Every shipped scene: the preload scene and the levels.</summary>
     public LevelWorld WithShippedScenes()
     {
-        CopyShipped("scenes");
+        World.CopyShipped("scenes");
         return this;
     }
 
@@ -158,18 +158,6 @@ public sealed class LevelWorld : IDisposable
     }
 
     public void TapOn(SceneObject obj) => Tap(new Vector2(obj.Transform.Position.X, obj.Transform.Position.Y));
-
-    void CopyShipped(string folder)
-    {
-        var from = Path.Combine(RepoContent.Root, folder);
-        if (!Directory.Exists(from)) return;
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(World.Root, folder, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to, overwrite: true);
-        }
-    }
 
     static void ResetSingletons()
     {

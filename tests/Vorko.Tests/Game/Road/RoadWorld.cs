@@ -45,9 +45,9 @@ public sealed class RoadWorld : IDisposable
         PrefsStore.ResetCurrent(data.Path);
         ResetSingletons();
         World = new TestWorld();
-        CopyShipped("prefabs");
-        CopyShipped("tables");
-        CopyShipped("templates");
+        World.CopyShipped("prefabs");
+        World.CopyShipped("tables");
+        World.CopyShipped("templates");
         Directory.CreateDirectory(Path.Combine(World.Root, "sounds"));
         File.WriteAllText(Path.Combine(World.Root, "sounds", "sounds.json"), SmallSounds);
         File.WriteAllText(Path.Combine(World.Root, "sounds", "music.json"), SmallMusic);
@@ -129,17 +129,6 @@ public sealed class RoadWorld : IDisposable
         foreach (var root in Engine.Scenes.Active.Roots)
             if (Below(root) is { } found) return found;
         return null;
-    }
-
-    void CopyShipped(string folder)
-    {
-        var from = Path.Combine(RepoContent.Root, folder);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(World.Root, folder, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to, overwrite: true);
-        }
     }
 
     static void ResetSingletons()

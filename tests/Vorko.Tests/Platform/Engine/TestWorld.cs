@@ -32,6 +32,20 @@ public sealed class TestWorld : IDisposable
         return this;
     }
 
+    /// <summary>Copies a folder of the shipped content (e.g. "prefabs") into this world's content.</summary>
+    public TestWorld CopyShipped(string folder)
+    {
+        var from = Path.Combine(Vorko.Tests.Content.RepoContent.Root, folder);
+        if (!Directory.Exists(from)) return this;
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(Root, folder, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to, overwrite: true);
+        }
+        return this;
+    }
+
     public void Load(string scene) => Host.LoadNow(scene);
     public void Frames(int n) => Host.RunFrames(n);
 
