@@ -324,7 +324,6 @@ public sealed class LevelEnterExit : LevelObject
     protected override void AfterCloned()
     {
         base.AfterCloned();
-        onDoorIn_evnt = null;
         entryBound = stayBound = leaveBound = false;
     }
 }

@@ -61,8 +61,7 @@ public class TouchItem : TouchBox
     protected override void AfterCloned()
     {
         base.AfterCloned();
-        // A copy starts untouched and with no listeners of the original.
-        Down = Up = HoverOver = HoverOut = null;
+        // A copy starts untouched.
         IsPressed = IsHovered = ReleasedOver = false;
     }
 }
