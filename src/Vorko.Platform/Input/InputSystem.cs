@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vorko.Platform;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Vorko.Platform;
 /// </summary>
 internal static class InputSystem
 {
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Engine, TouchDispatcher> dispatchers = new();
+    static readonly ConditionalWeakTable<Engine, TouchDispatcher> dispatchers = new();
 
     public static TouchDispatcher DispatcherOf(Engine engine) => dispatchers.GetValue(engine, e => new TouchDispatcher(e));
 

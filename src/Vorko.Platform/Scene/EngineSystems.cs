@@ -23,9 +23,9 @@ public enum FramePhase
 /// </summary>
 internal static class EngineSystems
 {
-    sealed record System(string Name, FramePhase Phase, Action<Engine> Reset, Action<Engine> Run);
+    sealed record EngineSystem(string Name, FramePhase Phase, Action<Engine> Reset, Action<Engine> Run);
 
-    static readonly System[] All =
+    static readonly EngineSystem[] All =
     {
         new("input", FramePhase.Input, _ => Input.Reset(), InputSystem.TakeInput),
         new("canvases", FramePhase.Input, _ => CanvasSystem.Reset(), _ => CanvasSystem.Frame()),
