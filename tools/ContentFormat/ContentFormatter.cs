@@ -7,7 +7,8 @@ namespace Vorko.ContentFormat;
 /// <summary>
 /// Writes scene and template documents one way, so that a diff shows only what changed: two-space
 /// indents, keys in their order, arrays of numbers and booleans on one line, and numbers as plain
-/// decimals at the precision the scene loader reads them (0.1, never 0.09999999999999998 or 1E-05).
+/// decimals at single precision, the precision positions, sizes and colours are read at
+/// (0.1, never 0.09999999999999998 or 1E-05).
 /// Formatting a formatted document changes nothing.
 /// </summary>
 public static class ContentFormatter
