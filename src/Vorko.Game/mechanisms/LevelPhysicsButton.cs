@@ -93,8 +93,16 @@ public class LevelPhysicsButton : LevelObject
     public void unpressButton(object? sender_in) => buttonUnpressed();
     public bool pressed() => isPressed;
 
-    // The hero's bodies live under "physics_states".
-    static bool IsHeroBody(Collider2D collider) => collider.Owner?.Transform.Parent?.Owner.Name == "physics_states";
+    // The hero's bodies live under "physics_states"; his own body and his sensor sit on and under his
+    // controller's object, and press nothing either.
+    static bool IsHeroBody(Collider2D collider)
+    {
+        var t = collider.Owner?.Transform;
+        if (t?.Parent?.Owner.Name == "physics_states") return true;
+        for (; t != null; t = t.Parent)
+            if (t.Owner.GetComponent<VorkoController>() != null) return true;
+        return false;
+    }
 
     // A body held kinematic (carried, frozen, not yet released) does not press: the collider's own body,
     // or one on its parent or grandparent.
