@@ -16,6 +16,10 @@ public sealed class WindowEvents
 
     readonly PointerTracker pointer = new();
     readonly List<InputEvent> queue = new();
+    readonly X11ButtonWatch? watch;
+
+    /// <param name="watch">The left button watched apart from the window library, if it can be.</param>
+    public WindowEvents(X11ButtonWatch? watch) { this.watch = watch; }
 
     /// <summary>
     /// Reads what the last poll brought. Keys come from raylib's queue, which holds every press of
@@ -30,9 +34,28 @@ public sealed class WindowEvents
             if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) queue.Add(InputEvent.Press(FullScreenKey));
             else if (key == KeyboardKey.Escape && live) queue.Add(InputEvent.Back);
         }
-        if (!live) return;
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        pointer.Poll(Letterbox.Fit(window, LogicalScreen.Size), queue.Add);
+        var letterbox = Letterbox.Fit(window, LogicalScreen.Size);
+        if (watch != null) TakeWatched(window, letterbox, live);
+        if (live) pointer.Poll(letterbox, watch != null, queue.Add);
+    }
+
+    /// <summary>
+    /// The watched presses and releases, each at its own place in the window. The watch hears the
+    /// whole screen: a press counts only inside the window while it has the focus, and a release
+    /// only after a press that counted (then wherever it happens, as with a captured mouse).
+    /// </summary>
+    void TakeWatched(Vector2 window, Letterbox letterbox, bool live)
+    {
+        var origin = Raylib.GetWindowPosition();
+        bool focused = Raylib.IsWindowFocused();
+        while (watch!.TryTake(out var b))
+        {
+            if (!live) continue;
+            var inWindow = new Vector2(b.X, b.Y) - origin;
+            if (b.Down && !(focused && inWindow.X >= 0 && inWindow.Y >= 0 && inWindow.X < window.X && inWindow.Y < window.Y)) continue;
+            pointer.Button(b.Down, letterbox.WindowToLogical(inWindow), queue.Add);
+        }
     }
 
     /// <summary>Polls the window library's events, then reads them.</summary>

@@ -81,7 +81,8 @@ public static class WindowRun
         var painter = new ShapePainter(fonts);
         // Dialog texts wrap by the widths of the fonts really painted.
         CanvasTextLayout.Measure = painter.MeasureLine;
-        var events = new WindowEvents();
+        using var watch = X11ButtonWatch.TryStart();
+        var events = new WindowEvents(watch);
         var pacer = new FramePacer(FramesPerSecond, Raylib.GetTime, Raylib.WaitTime);
         var cursor = CursorKind.Arrow;
         bool focused = true;
