@@ -42,19 +42,21 @@ public sealed class WindowEvents
 
     /// <summary>
     /// The watched presses and releases, each at its own place in the window. The watch hears the
-    /// whole screen: a press counts only inside the window while it has the focus, and a release
-    /// only after a press that counted (then wherever it happens, as with a captured mouse).
+    /// whole screen: a press counts only inside the window while it has the focus or the pointer, and
+    /// a release only after a press that counted (then wherever it happens, as with a captured mouse).
     /// </summary>
     void TakeWatched(Vector2 window, Letterbox letterbox, bool live)
     {
-        var origin = Raylib.GetWindowPosition();
-        bool focused = Raylib.IsWindowFocused();
+        Vector2? origin = null; // asking the window's place costs a round trip to the server: only when needed
         while (watch!.TryTake(out var b))
         {
             if (!live) continue;
-            var inWindow = new Vector2(b.X, b.Y) - origin;
-            if (b.Down && !(focused && inWindow.X >= 0 && inWindow.Y >= 0 && inWindow.X < window.X && inWindow.Y < window.Y)) continue;
-            pointer.Button(b.Down, letterbox.WindowToLogical(inWindow), queue.Add);
+            origin ??= Raylib.GetWindowPosition();
+            var at = new Vector2(b.X, b.Y) - origin.Value;
+            bool ours = (Raylib.IsWindowFocused() || Raylib.IsCursorOnScreen())
+                && at.X >= 0 && at.Y >= 0 && at.X < window.X && at.Y < window.Y;
+            if (b.Down && !ours) continue;
+            pointer.Button(b.Down, letterbox.WindowToLogical(at), queue.Add);
         }
     }
 

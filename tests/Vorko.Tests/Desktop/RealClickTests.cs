@@ -141,7 +141,7 @@ public class RealClickTests
     }
 
     [NeedsVirtualDisplayFact]
-    public void Clicks_held_3_ms_all_reach_the_button_and_clicks_held_0_ms_are_counted()
+    public void Clicks_held_3_ms_and_0_ms_all_reach_the_button()
     {
         using var d = new VirtualDisplay();
         d.Tool(Repeat(d, VirtualDisplay.LeftX, 3));
@@ -151,9 +151,9 @@ public class RealClickTests
         output.WriteLine($"clicks held 3 ms: {held} of {Clicks}; held 0 ms: {instant} of {Clicks}");
 
         Assert.Equal(Clicks, held);
-        // A press and a release sent together reach the window library in one batch of events, where
-        // the second undoes the first before the game can look: the figure is stated, not required.
-        Assert.InRange(instant, 0, Clicks);
+        // A press and a release sent together reach the window library in one batch, where the second
+        // undoes the first; the button watch of an X display keeps both.
+        Assert.Equal(Clicks, instant);
     }
 
     [NeedsVirtualDisplayFact]
@@ -163,7 +163,8 @@ public class RealClickTests
         const int Pairs = 10;
         for (int i = 0; i < Pairs; i++)
         {
-            // Both clicks within about 8 ms, half a frame; a slice apart so each edge stands alone.
+            // Both clicks within about 8 ms, half a frame. The pointer's place is taken as each press
+            // or release is heard, so the jump to the second button waits 2 ms, as no hand is faster.
             d.Tool(d.Click(VirtualDisplay.LeftX, VirtualDisplay.ButtonY, 3)
                 .Concat(new[] { "sleep", "0.002" })
                 .Concat(d.Click(VirtualDisplay.RightX, VirtualDisplay.ButtonY, 3)).ToArray());
