@@ -1,7 +1,7 @@
 namespace Vorko.Desktop;
 
 /// <summary>
-/// Holds the window to its frame rate and spends each frame's spare time reading the window's
+/// Holds the window to its frame rate and can spend each frame's spare time reading the window's
 /// events in short slices. The window library only looks at the mouse when its events are polled, so
 /// a click shorter than the gap between two polls is lost: polling about every millisecond keeps
 /// every press and release that arrive in separate moments, where once a frame lost most clicks
@@ -9,20 +9,23 @@ namespace Vorko.Desktop;
 /// </summary>
 public sealed class FramePacer
 {
-    /// <summary>The longest wait between two polls, in seconds.</summary>
+    /// <summary>The wait between two polls that keeps short clicks, in seconds.</summary>
     public const double Slice = 0.001;
 
     readonly double period;
+    readonly double slice;
     readonly Func<double> clock;
     readonly Action<double> wait;
     double frameStart;
 
     /// <param name="framesPerSecond">The frame rate to hold.</param>
+    /// <param name="slice">The longest wait between two polls, in seconds; a frame's length or more polls once, at the end.</param>
     /// <param name="clock">Seconds from any fixed moment.</param>
     /// <param name="wait">Sleeps about the given seconds.</param>
-    public FramePacer(int framesPerSecond, Func<double> clock, Action<double> wait)
+    public FramePacer(int framesPerSecond, double slice, Func<double> clock, Action<double> wait)
     {
         period = 1.0 / framesPerSecond;
+        this.slice = slice;
         this.clock = clock;
         this.wait = wait;
         frameStart = clock();
@@ -41,7 +44,7 @@ public sealed class FramePacer
         double deadline = frameStart + period;
         for (double left = deadline - clock(); left > 0; left = deadline - clock())
         {
-            wait(Math.Min(Slice, left));
+            wait(Math.Min(slice, left));
             poll();
         }
         double start = clock();

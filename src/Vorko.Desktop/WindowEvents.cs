@@ -31,7 +31,9 @@ public sealed class WindowEvents
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) queue.Add(InputEvent.Press(FullScreenKey));
+            // Alt pressed earlier in the same poll counts as held, though it may be up again by now.
+            if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
+            else if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) queue.Add(InputEvent.Press(FullScreenKey));
             else if (key == KeyboardKey.Escape && live) queue.Add(InputEvent.Back);
         }
         var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -83,7 +83,8 @@ public static class WindowRun
         CanvasTextLayout.Measure = painter.MeasureLine;
         using var watch = X11ButtonWatch.TryStart();
         var events = new WindowEvents(watch);
-        var pacer = new FramePacer(FramesPerSecond, Raylib.GetTime, Raylib.WaitTime);
+        // With the button watched, no click hangs on when the window polls: one poll after the wait will do.
+        var pacer = new FramePacer(FramesPerSecond, watch != null ? 1.0 / FramesPerSecond : FramePacer.Slice, Raylib.GetTime, Raylib.WaitTime);
         var cursor = CursorKind.Arrow;
         bool focused = true;
         int frame = 0;

@@ -16,12 +16,13 @@ public class WindowInputTests
     }
 
     [Theory]
-    [InlineData(0.004)]  // a light frame: most of it is waited out
-    [InlineData(0.0163)] // a frame that leaves less than a slice
-    public void The_spare_time_of_a_frame_is_waited_in_short_slices_each_followed_by_a_poll(double work)
+    [InlineData(0.004, FramePacer.Slice)]  // a light frame: most of it is waited out
+    [InlineData(0.0163, FramePacer.Slice)] // a frame that leaves less than a slice
+    [InlineData(0.004, 1.0 / 60)]          // one wait and one poll a frame
+    public void The_spare_time_of_a_frame_is_waited_in_slices_each_followed_by_a_poll(double work, double slice)
     {
         var clock = new FakeClock();
-        var pacer = new FramePacer(60, () => clock.Now, clock.Wait);
+        var pacer = new FramePacer(60, slice, () => clock.Now, clock.Wait);
         int polls = 0;
         for (int frame = 0; frame < 3; frame++)
         {
@@ -30,7 +31,7 @@ public class WindowInputTests
             Assert.Equal(1.0 / 60, pacer.FrameTime, 9);
         }
         Assert.Equal(clock.Waits.Count, polls);
-        Assert.All(clock.Waits, w => Assert.InRange(w, 1e-12, FramePacer.Slice));
+        Assert.All(clock.Waits, w => Assert.InRange(w, 1e-12, slice));
         Assert.Equal(3 * (1.0 / 60 - work), clock.Waits.Sum(), 9);
     }
 
@@ -38,7 +39,7 @@ public class WindowInputTests
     public void A_frame_that_ran_long_does_not_wait_and_the_next_is_not_hurried()
     {
         var clock = new FakeClock();
-        var pacer = new FramePacer(60, () => clock.Now, clock.Wait);
+        var pacer = new FramePacer(60, FramePacer.Slice, () => clock.Now, clock.Wait);
         clock.Now += 0.040;
         int polls = 0;
         pacer.Idle(() => polls++);
