@@ -7,7 +7,7 @@ public static class HeadlessRun
 {
     public const int DefaultFrames = 60;
 
-    public static int Run(string contentRoot, string? scene, int? frames, InputReplay? replay)
+    public static int Run(string contentRoot, string? scene, (int Chapter, int Level)? level, int? frames, InputReplay? replay)
     {
         Log.EchoToConsole = true;
         // No sound device headless: what would sound is recorded and dropped.
@@ -16,7 +16,8 @@ public static class HeadlessRun
         HeadlessHost host;
         try
         {
-            host = HeadlessHost.Start(contentRoot, scene);
+            host = HeadlessHost.Start(contentRoot);
+            Program.Begin(host, scene, level);
         }
         catch (Exception e) when (e is ContentException or InvalidOperationException)
         {

@@ -27,12 +27,7 @@ public static class Program
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
         var content = new ContentLibrary(contentRoot);
         string? scene = options.Scene ?? (content.SceneExists("loading") ? "loading" : "demo");
-        if (options.Level is { } start)
-        {
-            // The level is reached as the level choice reaches it: the router loads it through the preload scene.
-            StartInLevel(start.Chapter, start.Level);
-            scene = null;
-        }
+        if (options.Level != null) scene = null;
         else if (!content.SceneExists(scene!))
         {
             var known = content.SceneNames().OrderBy(n => n, StringComparer.Ordinal).ToList();
@@ -52,7 +47,7 @@ public static class Program
             }
         }
 
-        if (options.Headless) return HeadlessRun.Run(contentRoot, scene, options.Frames, replay);
+        if (options.Headless) return HeadlessRun.Run(contentRoot, scene, options.Level, options.Frames, replay);
 
         if (!DisplayProbe.Available(out var reason))
         {
@@ -63,15 +58,14 @@ public static class Program
         return WindowRun.Run(contentRoot, scene, options, replay);
     }
 
-    /// <summary>When the engine starts, wires the game's services and asks the router for the level.</summary>
-    static void StartInLevel(int chapter, int level)
+    /// <summary>
+    /// Starts the game's run on a fresh host, then its first scene: the named one, or the level, which is reached
+    /// as the level choice reaches it (the router loads it through the preload scene).
+    /// </summary>
+    public static void Begin(HeadlessHost host, string? scene, (int Chapter, int Level)? level)
     {
-        void OnStarted(Engine engine)
-        {
-            Engine.EngineStarted -= OnStarted;
-            Vorko.Game.GameWiring.Install();
-            Vorko.Game.GlobalScenesManager.instance.LoadLevel(chapter, level, false);
-        }
-        Engine.EngineStarted += OnStarted;
+        Vorko.Game.GameRun.Start();
+        if (level is { } start) Vorko.Game.GlobalScenesManager.instance.LoadLevel(start.Chapter, start.Level, false);
+        else if (scene != null) host.LoadNow(scene);
     }
 }

@@ -46,7 +46,11 @@ public static class WindowRun
         try
         {
             HeadlessHost host;
-            try { host = HeadlessHost.Start(contentRoot, scene); }
+            try
+            {
+                host = HeadlessHost.Start(contentRoot);
+                Program.Begin(host, scene, options.Level);
+            }
             catch (Exception e) when (e is ContentException or InvalidOperationException)
             {
                 Log.Error($"scene '{scene}' could not be loaded: {e.Message}");

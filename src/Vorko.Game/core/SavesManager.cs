@@ -26,8 +26,8 @@ public sealed partial class SavesManager
     /// <summary>The same instance as <see cref="getI"/>.</summary>
     public static SavesManager mgr => getI;
 
-    /// <summary>Test hook: forgets the instance, so the next use makes a new one over the data folder of that moment.</summary>
-    public static void ResetForTests() => instance = null;
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets the instance, so the next use makes a new one over the data folder of that moment.</summary>
+    public static void Forget() => instance = null;
 
     /// <summary>
     /// Called after the three documents load, before they are written: should load the achievements document

@@ -29,10 +29,10 @@ public sealed class UI_Level : Component
     {
         correctUI();
         var bus = NotificationCenter.getI;
-        bus.addCallback(RELOAD_LEVEL_REQUEST, restartLayerShow);
-        bus.addCallback(TO_LEVELS_MENU_REQUEST, toLevelsMenu);
-        bus.addCallback(TO_NEXT_LEVEL_REQUEST, toNextLevel);
-        bus.addCallback(LOCK_RESTART_BUTTON, toRestarButton);
+        bus.Listen(this, RELOAD_LEVEL_REQUEST, restartLayerShow);
+        bus.Listen(this, TO_LEVELS_MENU_REQUEST, toLevelsMenu);
+        bus.Listen(this, TO_NEXT_LEVEL_REQUEST, toNextLevel);
+        bus.Listen(this, LOCK_RESTART_BUTTON, toRestarButton);
         SavesManager.getI.isFailedInLevel = false;
         restartLayerPanel = RestartLayer.add(true, false);
         if (SavesManager.getI.SecretButton && Owner.FindChild("gameplay_ui_container/level_stars/secret_button") is { } secret)
@@ -44,12 +44,7 @@ public sealed class UI_Level : Component
 
     protected override void OnDestroy()
     {
-        var bus = NotificationCenter.mgr;
-        if (bus == null) return;
-        bus.removeCallback(RELOAD_LEVEL_REQUEST, restartLayerShow);
-        bus.removeCallback(TO_LEVELS_MENU_REQUEST, toLevelsMenu);
-        bus.removeCallback(TO_NEXT_LEVEL_REQUEST, toNextLevel);
-        bus.removeCallback(LOCK_RESTART_BUTTON, toRestarButton);
+        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.DropListening(this);
     }
 
     /// <summary>Places the interface groups on the level camera's screen anchors, each keeping its depth.</summary>

@@ -12,11 +12,8 @@ public sealed class GeoLoc : Component
     /// <summary>The code while no usable answer has arrived.</summary>
     public const string NoCode = "NONE";
 
-    static GeoLoc()
-    {
-        // The code lives for one run of the game.
-        Engine.EngineStarted += _ => countryCode = NoCode;
-    }
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): the country code lives for one run.</summary>
+    public static void Forget() => countryCode = NoCode;
 
     /// <summary>The country code of this run; "NONE" until an answer has arrived.</summary>
     public static string countryCode = NoCode;

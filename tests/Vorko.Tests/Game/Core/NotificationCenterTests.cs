@@ -15,8 +15,7 @@ public class NotificationCenterTests : IDisposable
 
     public void Dispose()
     {
-        NotificationCenter.PlaySoundAction = null;
-        NotificationCenter.ResetForTests();
+        GameRun.End();
         world.Dispose();
     }
 

@@ -29,7 +29,7 @@ public sealed class LevelWorld : IDisposable
         SoundEvents.Current = new SoundEvents(Audio);
         SoundEvents.Current.Load(World.Root);
         Engine.Scenes.ActiveSceneChanged += (_, now) => Loaded.Add(now);
-        GameWiring.Install();
+        GameRun.Start();
     }
 
     public TestWorld World { get; }
@@ -161,18 +161,7 @@ public sealed class LevelWorld : IDisposable
 
     static void ResetSingletons()
     {
-        SavesManager.ResetForTests();
-        LevelsConfigManager.ResetForTests();
-        SettingsController.ResetForTests();
-        RemoteSettingsService.ResetForTests();
-        NotificationCenter.ResetForTests();
-        NotificationCenter.PlaySoundAction = null;
-        AchievementsManager.ResetForTests();
-        TimerManager.ResetForTests();
-        PlayState.ResetForTests();
-        GlobalScenesManager.ResetForTests();
-        RestartLayer.ResetForTests();
-        VorkoAnimsConfig.ResetForTests();
+        GameRun.End();
         Input.TouchEnabled = true;
         Clock.Reset();
     }
@@ -181,7 +170,6 @@ public sealed class LevelWorld : IDisposable
     {
         if (Engine.Equals(Vorko.Platform.Engine.Current)) Time.TimeScale = 1f;
         Input.Replay = null;
-        GameWiring.Uninstall();
         ResetSingletons();
         SoundEvents.Current = previousSound;
         World.Dispose();

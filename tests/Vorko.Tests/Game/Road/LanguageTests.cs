@@ -68,7 +68,7 @@ public class LanguageTests : IDisposable
         File.Move(shipped, aside);
         try
         {
-            SystemLanguages.ResetForTests();
+            SystemLanguages.Forget();
             SystemInfo.LanguageOverride = "de";
             Assert.Equal("en", SystemLanguages.MachineCode());
             Assert.True(Log.Contains(SystemLanguages.TablePath));
@@ -76,7 +76,7 @@ public class LanguageTests : IDisposable
         finally
         {
             File.Move(aside, shipped);
-            SystemLanguages.ResetForTests();
+            SystemLanguages.Forget();
         }
     }
 }

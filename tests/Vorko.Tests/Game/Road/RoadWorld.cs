@@ -56,7 +56,7 @@ public sealed class RoadWorld : IDisposable
         SoundEvents.Current.Load(World.Root);
         Engine.Scenes.ActiveSceneChanged += (_, now) => Loaded.Add(now);
         Preload();
-        if (wired) GameWiring.Install();
+        if (wired) GameRun.Start();
     }
 
     public TestWorld World { get; }
@@ -133,19 +133,7 @@ public sealed class RoadWorld : IDisposable
 
     static void ResetSingletons()
     {
-        SavesManager.ResetForTests();
-        LevelsConfigManager.ResetForTests();
-        SettingsController.ResetForTests();
-        RemoteSettingsService.ResetForTests();
-        SystemLanguages.ResetForTests();
-        NotificationCenter.ResetForTests();
-        NotificationCenter.PlaySoundAction = null;
-        AchievementsManager.ResetForTests();
-        TimerManager.ResetForTests();
-        Vorko.Game.Game.ResetForTests();
-        GlobalScenesManager.ResetForTests();
-        RestartLayer.ResetForTests();
-        PlatformHelper.ResetForTests();
+        GameRun.End();
         SystemInfo.LanguageOverride = null;
         Localization.Reset();
         Clock.Reset();
@@ -154,7 +142,6 @@ public sealed class RoadWorld : IDisposable
     public void Dispose()
     {
         if (Engine.Equals(Vorko.Platform.Engine.Current)) Time.TimeScale = 1f;
-        GameWiring.Uninstall();
         ResetSingletons();
         SoundEvents.Current = previousSound;
         World.Dispose();

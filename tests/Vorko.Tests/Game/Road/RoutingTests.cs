@@ -47,6 +47,41 @@ public class RoutingTests : IDisposable
         Assert.False(Router.isReloaded);
     }
 
+    [Theory]
+    [InlineData("next", 1, 1, "Level_1_02")]
+    [InlineData("level", 1, 1, "Level_1_02")]
+    [InlineData("next", 0, 4, "Comics")]
+    [InlineData("shop", 1, 5, "Shop")]
+    [InlineData("menu", 2, 3, "choose_levels")]
+    [InlineData("next", 2, 7, "preload_scene")]
+    public void A_request_for_a_scene_that_does_not_exist_is_logged_and_the_player_stays_with_the_curtain_lifted(string request, int chapter, int level, string missing)
+    {
+        File.Delete(Path.Combine(road.World.Root, "scenes", missing + ".json"));
+        At(chapter, level);
+        var target = Router.currentLevel;
+        var curtain = RestartLayer.add(true, true);
+        road.Seconds(RestartLayer.LoadingSeconds + 0.1f);
+        Assert.True(curtain.IsDown);
+
+        switch (request)
+        {
+            case "next": Post(GlobalScenesManager.ToNextLevel); break;
+            case "level": Router.loadLevelWithName("Level_1_02"); break;
+            case "shop": Router.toShopMenu(null); break;
+            case "menu": Post(GlobalScenesManager.ToLevelsMenu); break;
+        }
+        road.Settle();
+        road.Seconds(RestartLayer.LoadingSeconds + 0.1f);
+
+        Assert.Empty(road.Loaded);
+        Assert.Equal("here", road.Active);
+        Assert.True(Log.Contains($"there is no scene \"{missing}\""));
+        Assert.False(curtain.IsDown);
+        Assert.False(RestartLayer.restartingProcess);
+        Assert.Equal((chapter, level), (PlayState.mgr.currentChapter, PlayState.mgr.currentLevel));
+        Assert.Equal(target, Router.currentLevel);
+    }
+
     [Fact]
     public void The_comics_load_leaves_the_time_scale_and_the_target_alone()
     {

@@ -134,6 +134,7 @@ public sealed class LevelChoiceTests : IDisposable
     public void Another_level_is_asked_for_four_tenths_of_a_second_after_the_curtain_is_down()
     {
         for (int level = 1; level <= 6; level++) w.Saves.saveLevelResults(1, level, 3, false, false);
+        w.Scene("Level_1_07", """{ "objects": [ { "name": "Main Camera", "components": [ { "type": "Camera2D" } ] } ] }"""); // the router goes only where a scene is
         Open(1);
         var screen = Screen;
         bool shown = false;

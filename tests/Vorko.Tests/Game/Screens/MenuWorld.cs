@@ -32,15 +32,13 @@ public sealed class MenuWorld : IDisposable
 
         Log.ClearRecent();
         ComponentTypes.Register(typeof(SavesManager).Assembly);
-        NotificationCenter.ResetForTests();
-        NotificationCenter.PlaySoundAction = Sounds.Add;
         Localization.Reset();
         Localization.Load(Root);
         SystemInfo.UrlOpener = Links.Add;
         SystemInfo.LanguageOverride = "en";
-        SystemLanguages.ResetForTests();
-        GameActionsController.ResetForTests();
         Host = HeadlessHost.Start(Root);
+        // The new engine began a clean run; the interface's sounds are heard from here.
+        NotificationCenter.PlaySoundAction = Sounds.Add;
         Host.Engine.Scenes.ActiveSceneChanged += (_, now) => Loaded.Add(now);
     }
 
@@ -130,10 +128,7 @@ public sealed class MenuWorld : IDisposable
     {
         SystemInfo.UrlOpener = null;
         SystemInfo.LanguageOverride = null;
-        SystemLanguages.ResetForTests();
-        GameActionsController.ResetForTests();
-        NotificationCenter.PlaySoundAction = null;
-        NotificationCenter.ResetForTests();
+        GameRun.End();
         Localization.Reset();
         Time.TimeScale = 1f;
         saves.Dispose();
