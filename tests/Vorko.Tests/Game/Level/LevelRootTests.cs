@@ -127,6 +127,18 @@ public class LevelRootTests : IDisposable
         Assert.Equal("level_btn_resume_up", Ui("level_pause_ui/panel/resume_button/graphics").GetComponent<Sprite2D>()!.SpriteName);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pause_panels_wardrobe_button_shows_only_while_the_wardrobe_scene_exists(bool wardrobe)
+    {
+        if (wardrobe) level.Scene(GlobalScenesManager.ShopScene, """{ "objects": [ { "name": "Main Camera", "components": [ { "type": "Camera2D" } ] } ] }""");
+        Load(1, 2);
+        Root.pauseLevel(null);
+        level.Frames(1);
+        Assert.Equal(wardrobe, Ui("level_pause_ui/panel/shop_button").ActiveSelf);
+    }
+
     [Fact]
     public void A_restart_asked_from_the_pause_panel_runs_time_again_and_reloads_behind_the_curtain()
     {
