@@ -56,7 +56,7 @@ public class RoutingTests : IDisposable
     [InlineData("next", 2, 7, "preload_scene")]
     public void A_request_for_a_scene_that_does_not_exist_is_logged_and_the_player_stays_with_the_curtain_lifted(string request, int chapter, int level, string missing)
     {
-        File.Delete(Path.Combine(road.World.Root, "scenes", missing + ".json"));
+        road.World.Remove("scenes/" + missing + ".json");
         At(chapter, level);
         var target = Router.currentLevel;
         var curtain = RestartLayer.add(true, true);
@@ -130,7 +130,7 @@ public class RoutingTests : IDisposable
         Post(GlobalScenesManager.ReloadLevel);
         Assert.True(road.Host.RunUntil(() => road.Active == "preload_scene"));
         road.Host.Step();
-        Assert.True(road.InScene(GamePreloader.CoverName)!.ActiveSelf);
+        Assert.True(road.Find(GamePreloader.CoverName)!.ActiveSelf);
         road.Settle();
 
         Assert.Equal(new[] { "preload_scene", "Level_1_05" }, road.Loaded);
@@ -195,7 +195,7 @@ public class RoutingTests : IDisposable
             request();
             Assert.True(road.Host.RunUntil(() => road.Active == "preload_scene"));
             road.Host.Step(); // the preloader starts
-            var shown = road.InScene(GamePreloader.CoverName)!.ActiveSelf;
+            var shown = road.Find(GamePreloader.CoverName)!.ActiveSelf;
             road.Settle();
             return shown;
         }
