@@ -121,6 +121,8 @@ public sealed class UI_Level : Component
         if (restartLayerPanel == null || restartLayerPanel.IsDestroyed) restartLayerPanel = RestartLayer.add(true, true);
         restartLayerPanel.onShowed_evnt -= restartLayerShowed;
         restartLayerPanel.onShowed_evnt += restartLayerShowed;
+        restartLayerPanel.onHiden_evnt -= restartLayerLifted;
+        restartLayerPanel.onHiden_evnt += restartLayerLifted;
         restartLayerPanel.show();
         SoundsManager.getI().callAction("allsounds_pause");
     }
@@ -145,6 +147,19 @@ public sealed class UI_Level : Component
                 GlobalScenesManager.instance.toShopMenu(this);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The curtain lifted again with the level still here. Over the puzzle screen that is its way in; otherwise the
+    /// router found no scene to go to: the player goes on where he was, and the next curtain restarts the level
+    /// unless told otherwise.
+    /// </summary>
+    public void restartLayerLifted(RestartLayer curtain)
+    {
+        curtain.onHiden_evnt -= restartLayerLifted;
+        if (navigateType == "to_puzzle") return;
+        navigateType = "restart";
+        SoundsManager.getI().callAction("allsounds_unpause");
     }
 
     void OpenPuzzle(RestartLayer curtain)

@@ -170,6 +170,26 @@ public class LevelRootTests : IDisposable
     }
 
     [Fact]
+    public void Next_with_no_scene_for_the_next_level_lifts_the_curtain_and_the_panel_still_leads_on()
+    {
+        Load(1, 1);
+        NotificationCenter.getI.postNotification(LevelEnterExit.LEVEL_COMPLETED, null);
+        level.Frames(1);
+        level.TapOn(Ui("level_complete_panel/next_button"));
+        level.Seconds(2f);
+        Assert.Equal(1, level.PostsOf(GlobalScenesManager.ToNextLevel));
+        Assert.True(Log.Contains("there is no scene \"Level_1_02\""));
+        Assert.Empty(level.Loaded);
+        Assert.False(RestartLayer.restartingProcess);
+        Assert.Equal(1, PlayState.mgr.currentLevel);
+
+        level.TapOn(Ui("level_complete_panel/replay_button"));
+        level.Seconds(1f);
+        level.Settle();
+        Assert.Equal("preload_scene,Level_test", string.Join(",", level.Loaded));
+    }
+
+    [Fact]
     public void Losing_the_focus_pauses_the_level_unless_a_curtain_is_up_and_regaining_it_under_a_curtain_resumes()
     {
         Load(1, 2);
