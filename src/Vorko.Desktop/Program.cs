@@ -47,7 +47,7 @@ public static class Program
             }
         }
 
-        if (options.Headless) return HeadlessRun.Run(contentRoot, scene, options.Level, options.Frames, replay);
+        if (options.Headless) return HeadlessRun.Run(contentRoot, scene, options.Level, options.Frames, replay, options.TraceHero);
 
         if (!DisplayProbe.Available(out var reason))
         {
@@ -62,7 +62,7 @@ public static class Program
     /// Starts the game's run on a fresh host, then its first scene: the named one, or the level, which is reached
     /// as the level choice reaches it (the router loads it through the preload scene).
     /// </summary>
-    public static void Begin(HeadlessHost host, string? scene, (int Chapter, int Level)? level)
+    public static void Begin(EngineHost host, string? scene, (int Chapter, int Level)? level)
     {
         Vorko.Game.GameRun.Start();
         if (level is { } start) Vorko.Game.GlobalScenesManager.instance.LoadLevel(start.Chapter, start.Level, false);

@@ -45,10 +45,10 @@ public static class WindowRun
         var target = LoadTarget();
         try
         {
-            HeadlessHost host;
+            EngineHost host;
             try
             {
-                host = HeadlessHost.Start(contentRoot);
+                host = EngineHost.Start(contentRoot);
                 Program.Begin(host, scene, options.Level);
             }
             catch (Exception e) when (e is ContentException or InvalidOperationException)

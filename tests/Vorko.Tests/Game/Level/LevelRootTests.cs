@@ -178,7 +178,7 @@ public class LevelRootTests : IDisposable
         level.TapOn(Ui("level_complete_panel/next_button"));
         level.Seconds(2f);
         Assert.Equal(1, level.PostsOf(GlobalScenesManager.ToNextLevel));
-        Assert.True(Log.Contains("there is no scene \"Level_1_02\""));
+        Assert.True(Log.Contains("there is no scene \"1_02_Lever_Level\""));
         Assert.Empty(level.Loaded);
         Assert.False(RestartLayer.restartingProcess);
         Assert.Equal(1, PlayState.mgr.currentLevel);

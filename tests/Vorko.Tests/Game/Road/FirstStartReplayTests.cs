@@ -31,7 +31,7 @@ public class FirstStartReplayTests : IDisposable
 
     List<string> Start(InputReplay? replay, int frames)
     {
-        var host = HeadlessHost.Start(RepoContent.Root);
+        var host = EngineHost.Start(RepoContent.Root);
         var loaded = new List<string>();
         host.Engine.Scenes.ActiveSceneChanged += (_, now) => loaded.Add(now);
         PlatformInput.Replay = replay;

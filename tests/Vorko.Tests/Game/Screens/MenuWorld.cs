@@ -26,14 +26,14 @@ public sealed class MenuWorld : IDisposable
         Localization.Load(RepoContent.Root);
         SystemInfo.UrlOpener = Links.Add;
         SystemInfo.LanguageOverride = "en";
-        Host = HeadlessHost.Start(ContentLibrary.Over(Root, RepoContent.Root).ShowThrough(""));
+        Host = EngineHost.Start(ContentLibrary.Over(Root, RepoContent.Root).ShowThrough(""));
         // The new engine began a clean run; the interface's sounds are heard from here.
         NotificationCenter.PlaySoundAction = Sounds.Add;
         Host.Engine.Scenes.ActiveSceneChanged += (_, now) => Loaded.Add(now);
     }
 
     public string Root { get; }
-    public HeadlessHost Host { get; }
+    public EngineHost Host { get; }
     public SavesManager Saves => SavesManager.getI;
     public List<string> Sounds { get; } = new();
     public List<string> Links { get; } = new();

@@ -15,13 +15,13 @@ public sealed class TestWorld : IDisposable
         Directory.CreateDirectory(Path.Combine(Root, "prefabs"));
         Log.ClearRecent();
         Content = ContentLibrary.Over(Root, Vorko.Tests.Content.RepoContent.Root);
-        Host = HeadlessHost.Start(Content);
+        Host = EngineHost.Start(Content);
     }
 
     /// <summary>The test's own folder.</summary>
     public string Root { get; }
     public ContentLibrary Content { get; }
-    public HeadlessHost Host { get; }
+    public EngineHost Host { get; }
     public Vorko.Platform.Engine Engine => Host.Engine;
 
     public TestWorld Scene(string name, string json)
