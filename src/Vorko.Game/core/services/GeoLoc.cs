@@ -12,8 +12,12 @@ public sealed class GeoLoc : Component
     /// <summary>The code while no usable answer has arrived.</summary>
     public const string NoCode = "NONE";
 
-    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): the country code lives for one run.</summary>
-    public static void Forget() => countryCode = NoCode;
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): the country code and its listeners live for one run.</summary>
+    public static void Forget()
+    {
+        countryCode = NoCode;
+        OnGetCountryCode = null;
+    }
 
     /// <summary>The country code of this run; "NONE" until an answer has arrived.</summary>
     public static string countryCode = NoCode;
