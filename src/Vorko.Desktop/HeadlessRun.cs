@@ -21,7 +21,7 @@ public static class HeadlessRun
         }
         catch (Exception e) when (e is ContentException or InvalidOperationException)
         {
-            Log.Error($"scene '{scene}' could not be loaded: {e.Message}");
+            Log.Error($"{(scene != null ? $"scene '{scene}'" : "the level")} could not be loaded: {e.Message}");
             return Program.ExitBadInput;
         }
         host.FailOnException = false; // a running game logs a failing component and goes on

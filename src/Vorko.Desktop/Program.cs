@@ -65,7 +65,12 @@ public static class Program
     public static void Begin(EngineHost host, string? scene, (int Chapter, int Level)? level)
     {
         Vorko.Game.GameRun.Start();
-        if (level is { } start) Vorko.Game.GlobalScenesManager.instance.LoadLevel(start.Chapter, start.Level, false);
+        if (level is { } start)
+        {
+            Vorko.Game.GlobalScenesManager.instance.LoadLevel(start.Chapter, start.Level, false);
+            // The router refuses a level with no scene (it says why in the log); there is nothing to show then.
+            if (!host.Engine.Scenes.IsLoading) throw new InvalidOperationException($"level {start.Chapter}-{start.Level} cannot be reached");
+        }
         else if (scene != null) host.LoadNow(scene);
     }
 }

@@ -53,7 +53,7 @@ public static class WindowRun
             }
             catch (Exception e) when (e is ContentException or InvalidOperationException)
             {
-                Log.Error($"scene '{scene}' could not be loaded: {e.Message}");
+                Log.Error($"{(scene != null ? $"scene '{scene}'" : "the level")} could not be loaded: {e.Message}");
                 return Program.ExitBadInput;
             }
             Input.Replay = replay;
