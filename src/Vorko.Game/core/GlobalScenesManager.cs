@@ -5,6 +5,8 @@ namespace Vorko.Game;
 /// <summary>
 /// The scene router: remembers the target scene and loads it through the preload scene (with the time scale
 /// back at 1), except for the few direct loads. Hears "reload_level", "to_levels_menu" and "to_next_level".
+/// A target whose scene does not exist is never loaded: the request is logged, the player stays where he is
+/// and any curtain already down lifts again.
 /// </summary>
 public sealed class GlobalScenesManager
 {
