@@ -26,7 +26,7 @@ public static class Program
             return ExitOk;
         }
 
-        var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        var contentRoot = ContentPaths.Root;
         var content = new ContentLibrary(contentRoot);
         string? scene = options.Scene ?? (content.SceneExists("loading") ? "loading" : "demo");
         if (options.Level is { } start)
