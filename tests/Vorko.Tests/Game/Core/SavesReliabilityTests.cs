@@ -49,6 +49,21 @@ public sealed class SavesReliabilityTests : IDisposable
         Assert.Equal(3, fx.Restart().getNumOfCollectedStars());
     }
 
+    [Fact]
+    public void A_huge_remote_settings_file_is_refused_and_the_built_in_settings_stay()
+    {
+        using (var stream = new FileStream(fx.File(RemoteSettingsService.FileName), FileMode.Create)) stream.SetLength(3L * 1024 * 1024 * 1024);
+        using var world = new Vorko.Tests.Platform.Engine.TestWorld();
+        RemoteSettingsResponse? answer = null;
+        RemoteSettingsService.Current.FetchCompleted += r => answer = r;
+
+        RemoteSettingsService.Current.FetchConfigs(new object(), new object());
+        world.Frames(1);
+
+        Assert.Equal(ConfigRequestStatus.Failed, answer?.status);
+        Assert.Equal(new[] { 0, 3, 65, 130, 200 }, ChapterSettings.GetSettings().starsForUnlockChapter);
+    }
+
     [Theory]
     [InlineData("{\"a\": 1}")]
     [InlineData("{}")]
