@@ -63,7 +63,7 @@ public static class Program
         DataFolder.Check();
         WriteStepKiller.InstallFromEnvironment();
 
-        if (options.Headless) return HeadlessRun.Run(contentRoot, scene, options.Frames, replay);
+        if (options.Headless) return HeadlessRun.Run(contentRoot, scene, options.Frames, replay, options.TraceHero);
 
         if (!DisplayProbe.Available(out var reason))
         {

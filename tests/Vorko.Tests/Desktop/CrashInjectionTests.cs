@@ -42,7 +42,7 @@ public sealed class CrashInjectionTests : IDisposable
     static readonly Journey[] Journeys =
     {
         new("level completion",
-            new[] { "--headless", "--level", "1-1", "--replay", Path.Combine(Replays, "Level_1_01.json"), "--frames", "3000" },
+            new[] { "--headless", "--level", "1-1", "--replay", Path.Combine(Replays, "1_01_Button_Level.json"), "--frames", "3000" },
             "saveLevelResults 1_1",
             saves => SavesManager.StarsOf(saves.getLevelSaves(1, 1)!) > 0,
             saves => Assert.True(

@@ -22,7 +22,7 @@ public sealed class LaunchTests : IDisposable
     [Theory]
     [InlineData("9-1", "there is no level 9-1: the levels table has chapters 0 to 4")]
     [InlineData("0-5", "there is no level 0-5: chapter 0 of the levels table has levels 1 to 4")]
-    [InlineData("1-5", "level 1-5 is played in the scene 'Level_1_05', which is not in")]
+    [InlineData("1-5", "level 1-5 is played in the scene '1_05_Snake_Level', which is not in")]
     public void A_level_that_cannot_be_played_is_refused_at_the_command_line(string level, string line)
     {
         var run = GameProcess.Run(Data, ["--headless", "--level", level]);
@@ -37,12 +37,12 @@ public sealed class LaunchTests : IDisposable
     {
         var content = Path.Combine(root, "content");
         CopyFolder(RepoContent.Root, content);
-        File.WriteAllText(Path.Combine(content, "scenes", "Level_1_01.json"), "{ \"objects\": [ {\"name\": ");
+        File.WriteAllText(Path.Combine(content, "scenes", "1_01_Button_Level.json"), "{ \"objects\": [ {\"name\": ");
 
         var run = GameProcess.Run(Data, ["--headless", "--level", "1-1", "--frames", "240"], new Dictionary<string, string?> { ["VORKO_CONTENT_DIR"] = content });
 
         Assert.Equal(Program.ExitRunFailed, run.ExitCode);
-        Assert.Contains("the level 'Level_1_01' could not be built; back to the level list", run.Output);
+        Assert.Contains("the level '1_01_Button_Level' could not be built; back to the level list", run.Output);
         Assert.Contains("scene loaded: choose_levels", run.Output);
         Assert.Contains("choose_levels at the end", run.Output);
         Assert.Contains("vorko: the run ended on an error", run.Errors);

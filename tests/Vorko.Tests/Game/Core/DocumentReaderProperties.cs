@@ -19,7 +19,7 @@ public sealed class DocumentReaderProperties : IDisposable
     const long MemoryBound = 256L * 1024 * 1024;
 
     readonly SavesFixture fx = new();
-    readonly HeadlessHost host = HeadlessHost.Start(RepoContent.Root);
+    readonly EngineHost host = EngineHost.Start(RepoContent.Root);
     readonly Action? loadAchievements = SavesManager.LoadAchievements;
     readonly string scenes;
 
@@ -99,12 +99,12 @@ public sealed class DocumentReaderProperties : IDisposable
             ChapterSettings.GetSettings();
             SuitsSettings.GetSettings();
         }),
-        ["replays"] = new("replay.json", Shipped("replays", "Level_0_04.json"), t =>
+        ["replays"] = new("replay.json", Shipped("replays", "0_04_Stars_Level.json"), t =>
         {
             var replay = InputReplay.Load(t.fx.File("replay.json"));
             if (replay != null) Assert.InRange(replay.Duration, 0, InputReplay.MaxTime);
         }),
-        ["scene documents"] = new("content/scenes/probe.json", Shipped("scenes", "Level_0_01.json"), t =>
+        ["scene documents"] = new("content/scenes/probe.json", Shipped("scenes", "0_01_Tap_Level.json"), t =>
         {
             try { new ContentLibrary(t.scenes).BuildScene("probe"); }
             catch (ContentException) { } // the documented refusal of a broken scene
