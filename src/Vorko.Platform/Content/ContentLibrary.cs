@@ -25,10 +25,10 @@ public sealed class ContentLibrary
     public string FullPath(string relative)
     {
         ArgumentNullException.ThrowIfNull(relative);
+        if (relative.Contains('\0')) throw new IOException($"'{relative}' is not a file name");
         var full = Path.GetFullPath(Path.Combine(Root, relative.Replace('\\', '/')));
         var inside = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
-        if (!full.StartsWith(inside, StringComparison.Ordinal) || relative.Contains('\0'))
-            throw new IOException($"'{relative}' lies outside the content folder");
+        if (!full.StartsWith(inside, StringComparison.Ordinal)) throw new IOException($"'{relative}' lies outside the content folder");
         return full;
     }
 
