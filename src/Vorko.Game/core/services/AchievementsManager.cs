@@ -125,7 +125,8 @@ public sealed class AchievementsManager
         XmlDocument? doc = null;
         if (AtomicFile.Exists(FilePath))
         {
-            SafeXml.TryLoadFile(FilePath, out doc);
+            // A copy without a single record is not one the keeper wrote: taking it would lose every count.
+            SafeXml.TryLoadFile(FilePath, out doc, d => d.SelectSingleNode("//" + RecordElement) is XmlElement ? null : "it holds no achievement records");
             if (doc?.DocumentElement == null)
             {
                 Log.Error($"'{FilePath}' has no readable copy; starting again from the template");
