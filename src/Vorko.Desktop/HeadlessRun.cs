@@ -37,7 +37,11 @@ public static class HeadlessRun
             ran++;
             if (trace != null) foreach (var line in trace.NewLines()) Console.WriteLine(line);
         }
-        Log.Info($"ran {ran} frames of '{scene ?? "the level"}' headless ({host.Engine.Scenes.ActiveName} at the end, {host.Engine.ExceptionsThisRun} exceptions)");
-        return Program.ExitOk;
+        var engine = host.Engine;
+        Log.Info($"ran {ran} frames of '{scene ?? "the level"}' headless ({engine.Scenes.ActiveName} at the end, {engine.ExceptionsThisRun} exceptions)");
+        if (engine.ExceptionsThisRun == 0 && engine.Scenes.FailedLoads == 0) return Program.ExitOk;
+        // A scripted run that hit an error must not pass for a good one.
+        Console.Error.WriteLine($"vorko: the run ended on an error ({engine.ExceptionsThisRun} exceptions, {engine.Scenes.FailedLoads} scene(s) that could not be loaded; see the log)");
+        return Program.ExitRunFailed;
     }
 }

@@ -8,6 +8,8 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitBadInput = 1;
     public const int ExitNoDisplay = 2;
+    /// <summary>A headless run in which a component threw or a scene could not be loaded.</summary>
+    public const int ExitRunFailed = 3;
 
     public static int Main(string[] args)
     {
@@ -24,10 +26,18 @@ public static class Program
             return ExitOk;
         }
 
-        var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
+        var contentRoot = ContentPaths.Root;
         var content = new ContentLibrary(contentRoot);
         string? scene = options.Scene ?? (content.SceneExists("loading") ? "loading" : "demo");
-        if (options.Level != null) scene = null;
+        if (options.Level is { } start)
+        {
+            if (LevelProblem(content, start.Chapter, start.Level) is { } problem)
+            {
+                Console.Error.WriteLine("vorko: " + problem);
+                return ExitBadInput;
+            }
+            scene = null;
+        }
         else if (!content.SceneExists(scene!))
         {
             var known = content.SceneNames().OrderBy(n => n, StringComparer.Ordinal).ToList();
@@ -47,6 +57,10 @@ public static class Program
             }
         }
 
+        // Once, before anything reads or writes a save: an unusable folder means playing without saving, not a crash.
+        DataFolder.Check();
+        WriteStepKiller.InstallFromEnvironment();
+
         if (options.Headless) return HeadlessRun.Run(contentRoot, scene, options.Level, options.Frames, replay, options.TraceHero);
 
         if (!DisplayProbe.Available(out var reason))
@@ -56,6 +70,22 @@ public static class Program
             return ExitNoDisplay;
         }
         return WindowRun.Run(contentRoot, scene, options, replay);
+    }
+
+    /// <summary>Why --level C-L cannot be played (the levels table lacks it, or its scene is not in the content), or null.</summary>
+    static string? LevelProblem(ContentLibrary content, int chapter, int level)
+    {
+        var table = Vorko.Game.LevelsConfigManager.getI;
+        var chapters = table.getChaptersCount();
+        if (chapter >= chapters)
+            return $"there is no level {chapter}-{level}: the levels table has chapters 0 to {chapters - 1}";
+        var levels = table.getLevelsCount(chapter);
+        if (level > levels)
+            return $"there is no level {chapter}-{level}: chapter {chapter} of the levels table has levels 1 to {levels}";
+        var sceneName = table.getLevelPath(chapter, level) ?? "";
+        if (!content.SceneExists(sceneName))
+            return $"level {chapter}-{level} is played in the scene '{sceneName}', which is not in {content.Root}";
+        return null;
     }
 
     /// <summary>

@@ -50,20 +50,34 @@ public sealed class ContentLibrary
     string? BelowPath(string relative)
     {
         if (Below == null || hidden.Contains(relative) || !shownThrough.Exists(p => Within(relative, p))) return null;
-        return Path.Combine(Below, relative);
+        return Inside(Below, relative);
     }
 
     /// <summary>The shipped content folder (beside the build, or $VORKO_CONTENT_DIR).</summary>
     public static ContentLibrary Default() => new(ContentPaths.Root);
 
-    /// <summary>The file's full path: in the own folder when it is there, else below when it shows through there.</summary>
+    /// <summary>
+    /// The full path of a file by its path relative to the content folder: in the own folder when it is there, else
+    /// below when it shows through there. Names come from data and the command line, so one that leads out of the
+    /// folder ("..", an absolute path) is refused with an <see cref="IOException"/>.
+    /// </summary>
     public string FullPath(string relative)
     {
+        ArgumentNullException.ThrowIfNull(relative);
+        if (relative.Contains('\0')) throw new IOException($"'{relative}' is not a file name");
         relative = Normal(relative);
-        var own = Path.Combine(Root, relative);
+        var own = Inside(Root, relative);
         if (File.Exists(own)) return own;
         var below = BelowPath(relative);
         return below != null && File.Exists(below) ? below : own;
+    }
+
+    static string Inside(string root, string relative)
+    {
+        var full = Path.GetFullPath(Path.Combine(root, relative));
+        var inside = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(inside, StringComparison.Ordinal)) throw new IOException($"'{relative}' lies outside the content folder");
+        return full;
     }
 
     /// <summary>
@@ -88,15 +102,23 @@ public sealed class ContentLibrary
         if (Below != null) Collect(Below, below: true);
         return found.ToArray();
     }
+
     public string ScenePath(string name) => FullPath($"scenes/{name}.json");
     public string TemplateFile(string templatePath) => FullPath(templatePath + ".json");
 
-    public bool SceneExists(string name) => File.Exists(ScenePath(name));
-    public bool TemplateExists(string templatePath) => File.Exists(TemplateFile(templatePath));
-    public bool FileExists(string relative) => File.Exists(FullPath(relative));
+    public bool SceneExists(string name) => IsFile(() => ScenePath(name));
+    public bool TemplateExists(string templatePath) => IsFile(() => TemplateFile(templatePath));
+    public bool FileExists(string relative) => IsFile(() => FullPath(relative));
 
     /// <summary>The text of a data file by path relative to the content folder.</summary>
-    public string ReadText(string relative) => File.ReadAllText(FullPath(relative));
+    public string ReadText(string relative) => BoundedFile.ReadAllText(FullPath(relative));
+
+    // A name outside the content folder is no file of the game's.
+    static bool IsFile(Func<string> path)
+    {
+        try { return File.Exists(path()); }
+        catch (Exception e) when (e is IOException or ArgumentException) { return false; }
+    }
 
     /// <summary>Builds the root objects of a scene, outside the world and not yet awake.</summary>
     public List<SceneObject> BuildScene(string name)
@@ -117,8 +139,9 @@ public sealed class ContentLibrary
     {
         if (!documents.TryGetValue(relativeFile, out var doc))
         {
-            try { doc = JsonDocument.Parse(File.ReadAllText(FullPath(relativeFile)), JsonOptions); }
+            try { doc = JsonDocument.Parse(ReadText(relativeFile), JsonOptions); }
             catch (JsonException e) { throw new ContentException(new[] { $"{relativeFile}: not valid JSON: {e.Message}" }); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException(new[] { $"{relativeFile}: cannot be read: {e.Message}" }); }
             documents[relativeFile] = doc;
         }
         return doc.RootElement;
