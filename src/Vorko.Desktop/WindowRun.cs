@@ -47,11 +47,15 @@ public static class WindowRun
         var target = LoadTarget();
         try
         {
-            HeadlessHost host;
-            try { host = HeadlessHost.Start(contentRoot, scene); }
+            EngineHost host;
+            try
+            {
+                host = EngineHost.Start(contentRoot);
+                Program.Begin(host, scene, options.Level);
+            }
             catch (Exception e) when (e is ContentException or InvalidOperationException)
             {
-                Log.Error($"scene '{scene}' could not be loaded: {e.Message}");
+                Log.Error($"{(scene != null ? $"scene '{scene}'" : "the level")} could not be loaded: {e.Message}");
                 return Program.ExitBadInput;
             }
             Input.Replay = replay;

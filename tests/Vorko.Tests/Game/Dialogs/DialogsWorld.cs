@@ -18,14 +18,14 @@ public sealed class DialogsWorld : IDisposable
 
     public DialogsWorld(string? sceneObjects = null)
     {
-        World.CopyShipped("prefabs/Windows");
+        World.UseShipped("prefabs/Windows");
         World.Scene("stage", $$"""{ "objects": [ { "name": "stage" }{{(sceneObjects == null ? "" : ", " + sceneObjects)}} ] }""");
         World.Scene("other", """{ "objects": [ { "name": "other" } ] }""");
         World.Load("stage");
         CanvasInput.PointerSource = NextPointer;
     }
 
-    public HeadlessHost Host => World.Host;
+    public EngineHost Host => World.Host;
 
     public void Frames(int n) => World.Frames(n);
 

@@ -11,7 +11,7 @@ public class RoutingTests : IDisposable
     public RoutingTests()
     {
         road.Screens("here", "main_menu", "choose_rooms", "choose_levels", "Comics", "Shop", "Puzzle", "NewRoulette",
-            "Level_0_01", "Level_0_02", "Level_1_05", "Level_1_27", "Level_2_07", "Level_2_08", "Level_3_25", "Level_4_30");
+            "0_01_Tap_Level", "0_02_PushButton_Level", "1_05_Snake_Level", "1_27_Bonus2_Level", "2_07_Ghost_Level", "2_08_Portal_Level", "3_25_FrogBoss_Level", "4_30_Bonus5_Level");
         road.Start("here");
     }
 
@@ -28,9 +28,9 @@ public class RoutingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, 7, "preload_scene,Level_2_08", 2, 8)]
-    [InlineData(0, 1, "preload_scene,Level_0_02", 0, 2)]
-    [InlineData(1, 26, "preload_scene,Level_1_27", 1, 27)]
+    [InlineData(2, 7, "preload_scene,2_08_Portal_Level", 2, 8)]
+    [InlineData(0, 1, "preload_scene,0_02_PushButton_Level", 0, 2)]
+    [InlineData(1, 26, "preload_scene,1_27_Bonus2_Level", 1, 27)]
     [InlineData(0, 4, "Comics", 1, 1)]
     [InlineData(3, 25, "Comics", 3, 25)]
     [InlineData(4, 30, "preload_scene,choose_levels", 4, 30)]
@@ -47,11 +47,46 @@ public class RoutingTests : IDisposable
         Assert.False(Router.isReloaded);
     }
 
+    [Theory]
+    [InlineData("next", 1, 1, "1_02_Lever_Level")]
+    [InlineData("level", 1, 1, "1_02_Lever_Level")]
+    [InlineData("next", 0, 4, "Comics")]
+    [InlineData("shop", 1, 5, "Shop")]
+    [InlineData("menu", 2, 3, "choose_levels")]
+    [InlineData("next", 2, 7, "preload_scene")]
+    public void A_request_for_a_scene_that_does_not_exist_is_logged_and_the_player_stays_with_the_curtain_lifted(string request, int chapter, int level, string missing)
+    {
+        road.World.Remove("scenes/" + missing + ".json");
+        At(chapter, level);
+        var target = Router.currentLevel;
+        var curtain = RestartLayer.add(true, true);
+        road.Seconds(RestartLayer.LoadingSeconds + 0.1f);
+        Assert.True(curtain.IsDown);
+
+        switch (request)
+        {
+            case "next": Post(GlobalScenesManager.ToNextLevel); break;
+            case "level": Router.loadLevelWithName("1_02_Lever_Level"); break;
+            case "shop": Router.toShopMenu(null); break;
+            case "menu": Post(GlobalScenesManager.ToLevelsMenu); break;
+        }
+        road.Settle();
+        road.Seconds(RestartLayer.LoadingSeconds + 0.1f);
+
+        Assert.Empty(road.Loaded);
+        Assert.Equal("here", road.Active);
+        Assert.True(Log.Contains($"there is no scene \"{missing}\""));
+        Assert.False(curtain.IsDown);
+        Assert.False(RestartLayer.restartingProcess);
+        Assert.Equal((chapter, level), (PlayState.mgr.currentChapter, PlayState.mgr.currentLevel));
+        Assert.Equal(target, Router.currentLevel);
+    }
+
     [Fact]
     public void The_comics_load_leaves_the_time_scale_and_the_target_alone()
     {
         At(0, 4);
-        Router.loadLevelWithName("Level_0_01");
+        Router.loadLevelWithName("0_01_Tap_Level");
         road.Settle();
         road.Loaded.Clear();
         Time.TimeScale = 0.5f;
@@ -61,7 +96,7 @@ public class RoutingTests : IDisposable
 
         Assert.Equal(new[] { "Comics" }, road.Loaded);
         Assert.Equal(0.5f, Time.TimeScale);
-        Assert.Equal("Level_0_01", Router.currentLevel);
+        Assert.Equal("0_01_Tap_Level", Router.currentLevel);
     }
 
     [Theory]
@@ -89,18 +124,18 @@ public class RoutingTests : IDisposable
     {
         Router.LoadLevel(1, 5, false);
         road.Settle();
-        Assert.Equal("Level_1_05", road.Active);
+        Assert.Equal("1_05_Snake_Level", road.Active);
         road.Loaded.Clear();
 
         Post(GlobalScenesManager.ReloadLevel);
         Assert.True(road.Host.RunUntil(() => road.Active == "preload_scene"));
         road.Host.Step();
-        Assert.True(road.InScene(GamePreloader.CoverName)!.ActiveSelf);
+        Assert.True(road.Find(GamePreloader.CoverName)!.ActiveSelf);
         road.Settle();
 
-        Assert.Equal(new[] { "preload_scene", "Level_1_05" }, road.Loaded);
+        Assert.Equal(new[] { "preload_scene", "1_05_Snake_Level" }, road.Loaded);
         Assert.True(Router.isReloaded);
-        Assert.Equal("Level_1_05", Router.currentLevel);
+        Assert.Equal("1_05_Snake_Level", Router.currentLevel);
     }
 
     [Fact]
@@ -116,7 +151,7 @@ public class RoutingTests : IDisposable
 
         Assert.Equal(new[] { "Shop" }, road.Loaded);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal("Level_2_07", Router.currentLevel);
+        Assert.Equal("2_07_Ghost_Level", Router.currentLevel);
     }
 
     [Theory]
@@ -146,9 +181,9 @@ public class RoutingTests : IDisposable
     [Theory]
     [InlineData("main_menu", false, false, true)]
     [InlineData("choose_levels", false, false, true)]
-    [InlineData("Level_2_08", false, false, false)]
-    [InlineData("Level_2_08", true, false, true)]
-    [InlineData("Level_2_08", false, true, true)]
+    [InlineData("2_08_Portal_Level", false, false, false)]
+    [InlineData("2_08_Portal_Level", true, false, true)]
+    [InlineData("2_08_Portal_Level", false, true, true)]
     public void The_preload_cover_hides_only_for_a_fresh_level_load(string target, bool reloaded, bool black, bool cover) =>
         Assert.Equal(cover, GamePreloader.ShowsCover(target, reloaded, black));
 
@@ -160,7 +195,7 @@ public class RoutingTests : IDisposable
             request();
             Assert.True(road.Host.RunUntil(() => road.Active == "preload_scene"));
             road.Host.Step(); // the preloader starts
-            var shown = road.InScene(GamePreloader.CoverName)!.ActiveSelf;
+            var shown = road.Find(GamePreloader.CoverName)!.ActiveSelf;
             road.Settle();
             return shown;
         }
@@ -168,7 +203,7 @@ public class RoutingTests : IDisposable
         At(2, 7);
         Assert.True(CoverOnTheWayTo(() => Router.loadLevel(true)));
         Assert.True(CoverOnTheWayTo(() => Post(GlobalScenesManager.ToNextLevel)));
-        Assert.Equal("Level_2_08", road.Active);
+        Assert.Equal("2_08_Portal_Level", road.Active);
         Assert.False(CoverOnTheWayTo(() => Router.LoadLevel(2, 7, false)));
         Assert.False(Router.isBlack);
     }

@@ -194,7 +194,7 @@ public sealed class ChapterStripTests : IDisposable
         Assert.True(room.back.Owner.ActiveSelf);
         Assert.True(room.starsTxt!.Owner.ActiveSelf);
 
-        SavesManager.ResetForTests(); // a new run of the game: only the disk remembers
+        SavesManager.Forget(); // a new run of the game: only the disk remembers
         w.Sounds.Clear();
         Open(1);
         Assert.DoesNotContain("chapter_unlock", w.Sounds);
@@ -212,7 +212,7 @@ public sealed class ChapterStripTests : IDisposable
         w.Seconds(1f);
         Assert.Equal(0, PlayState.mgr.currentChapter);
         Assert.Equal(1, PlayState.mgr.currentLevel);
-        Assert.Equal("Level_0_01", MenuWorld.RouterTarget);
+        Assert.Equal("0_01_Tap_Level", MenuWorld.RouterTarget);
     }
 
     [Fact]

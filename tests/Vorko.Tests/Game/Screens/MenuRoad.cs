@@ -28,11 +28,11 @@ public sealed class MenuRoad : IDisposable
         ResetSingletons();
         SystemInfo.LanguageOverride = "en";
         SystemInfo.UrlOpener = Links.Add;
-        Host = HeadlessHost.Start(RepoContent.Root);
+        Host = EngineHost.Start(RepoContent.Root);
         Host.Engine.Scenes.ActiveSceneChanged += (_, now) => Loaded.Add((now, Host.Engine.Time.RealElapsed));
     }
 
-    public HeadlessHost Host { get; }
+    public EngineHost Host { get; }
     public List<(string Scene, double Time)> Loaded { get; } = new();
     public List<string> Links { get; } = new();
     public IEnumerable<string> Scenes => Loaded.Select(l => l.Scene);
@@ -57,6 +57,7 @@ public sealed class MenuRoad : IDisposable
             Assert.NotNull(replay);
         }
         PlatformInput.Replay = replay;
+        GameRun.Start();
         Host.LoadNow("loading");
         return this;
     }
@@ -69,19 +70,13 @@ public sealed class MenuRoad : IDisposable
 
     static void ResetSingletons()
     {
-        SavesManager.ResetForTests();
-        LevelsConfigManager.ResetForTests();
-        SettingsController.ResetForTests();
-        RemoteSettingsService.ResetForTests();
-        SystemLanguages.ResetForTests();
-        GameActionsController.ResetForTests();
+        GameRun.End();
         Localization.Reset();
     }
 
     public void Dispose()
     {
         PlatformInput.Replay = null;
-        GameWiring.Uninstall();
         ResetSingletons();
         SystemInfo.LanguageOverride = null;
         SystemInfo.UrlOpener = null;
