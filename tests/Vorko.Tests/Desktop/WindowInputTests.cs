@@ -85,7 +85,7 @@ public class TapsCheckSceneTests
     public void Two_taps_on_two_buttons_queued_in_one_frame_are_two_taps()
     {
         ComponentTypes.Register(typeof(TapCounter).Assembly);
-        var host = HeadlessHost.Start(RepoContent.Root, "taps_check");
+        var host = EngineHost.Start(RepoContent.Root, "taps_check");
         host.RunFrames(2);
         var counters = Engine.Current.ActiveComponents<TapCounter>().ToDictionary(c => c.Owner.Name);
         // The buttons sit 300 logical pixels left and right of the centre.
