@@ -242,6 +242,8 @@ public sealed partial class VorkoController
         else Log.Error($"VorkoController on '{Owner.Path}' has no LevelVorkoFly; the flying form cannot be steered");
         isFly = true;
         changePhysicsState("fly");
+        // The steering moves him by hand: his root is held so that he hovers between flights.
+        IsKinematic = true;
         changeIsBlocked(true);
         changeState("vorko_conversion_vorkoofly", false);
         BindComplete(flyConversionComplete);
@@ -261,6 +263,7 @@ public sealed partial class VorkoController
         HideSteering();
         isFly = false;
         changePhysicsState("main");
+        IsKinematic = false;
         changeIsBlocked(false);
         changeState("conversion_vorko_vorkoofly", false);
         BindComplete(walkConversionComplete);
