@@ -52,7 +52,7 @@ public static class Program
             }
         }
 
-        if (options.Headless) return HeadlessRun.Run(contentRoot, scene, options.Frames, replay);
+        if (options.Headless) return HeadlessRun.Run(contentRoot, scene, options.Frames, replay, options.TraceHero);
 
         if (!DisplayProbe.Available(out var reason))
         {

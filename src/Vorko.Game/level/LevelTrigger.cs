@@ -103,12 +103,4 @@ public class LevelTrigger : LevelObject
             if (t.Owner.Name == VorkoController.ObjectName && t.Owner.GetComponent<VorkoController>() != null) return true;
         return false;
     }
-
-    protected override void AfterCloned()
-    {
-        base.AfterCloned();
-        onColliderEnter_evnt = null;
-        onVorkoEnter_evnt = null;
-        heroInside = new HashSet<Collider2D>();
-    }
 }

@@ -25,6 +25,8 @@ public sealed class InputReplay
 
     public IReadOnlyList<TimedInput> Events => events;
     public bool Finished => next >= events.Length;
+    /// <summary>How many events have been posted so far.</summary>
+    public int Taken => next;
     /// <summary>The time of the last event.</summary>
     public double Duration => events.Length == 0 ? 0 : events[^1].Time;
 

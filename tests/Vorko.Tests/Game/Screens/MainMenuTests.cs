@@ -21,7 +21,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 0, "Level_0_01")]
+    [InlineData(0, 0, "0_01_Tap_Level")]
     [InlineData(0, 3, "choose_rooms")]
     [InlineData(2, 0, "choose_rooms")]
     [InlineData(1, 5, "choose_rooms")]
@@ -51,7 +51,7 @@ public sealed class MainMenuTests : IDisposable
         w.Seconds(1.5f);
         Assert.Equal(1, shown);
         Assert.False(menu.settings!.isEnabled);
-        Assert.Equal(new[] { "main_menu", "preload_scene", "Level_0_01" }, w.Loaded);
+        Assert.Equal(new[] { "main_menu", "preload_scene", "0_01_Tap_Level" }, w.Loaded);
     }
 
     [Theory]
