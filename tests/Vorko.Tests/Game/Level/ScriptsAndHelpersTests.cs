@@ -104,6 +104,28 @@ public class ScriptsAndHelpersTests : IDisposable
         Assert.Equal(birdEnds, bird.FindChild("graphics")!.GetComponent<SkeletonAnimation>()!.animationName);
     }
 
+    [Fact]
+    public void The_juice_glass_is_drunk_when_the_hero_enters_and_lands_once_on_the_table()
+    {
+        const string Glass = "{ \"name\": \"juice\", \"pos\": [4, 1.2, 0.4], \"components\": [ { \"type\": \"Rigidbody2D\", \"gravityScale\": 0 }, " +
+            "{ \"type\": \"BoxCollider2D\", \"isTrigger\": true, \"size\": [0.3, 0.46] }, { \"type\": \"ColliderExtension\" }, { \"type\": \"LevelItem\" }, { \"type\": \"LevelTutorialJuice\" } ], " +
+            "\"children\": [ { \"name\": \"graphics\", \"components\": [ { \"type\": \"SkeletonAnimation\", \"skeletonDataName\": \"juice\" } ] }, " +
+            "{ \"name\": \"colliders\", \"children\": [ { \"name\": \"solid\", \"components\": [ { \"type\": \"BoxCollider2D\", \"isTrigger\": true, \"size\": [0.2, 0.2] } ] } ] } ] }";
+        const string Table = "{ \"name\": \"Juice Trigger\", \"pos\": [8, 1.2, 0], \"components\": [ { \"type\": \"Rigidbody2D\", \"bodyType\": \"Kinematic\" } ], \"children\": [ { \"name\": \"colliders\", \"children\": [ " +
+            "{ \"name\": \"box\", \"components\": [ { \"type\": \"BoxCollider2D\", \"isTrigger\": true, \"size\": [0.4, 0.4] } ] } ] } ] }";
+        Start(Glass + ", " + Table + ", " + LevelWorld.Hero(2f));
+        var glass = level.Find("juice")!.GetComponent<LevelTutorialJuice>()!;
+        Assert.Equal("juice_has", glass.graphix!.animationName);
+        Assert.True(level.Until(() => glass.graphix.animationName == "drinks", 5));
+        Assert.Contains("vorko_drinks", level.Audio.PlayedNames);
+        glass.Owner.GetComponent<Rigidbody2D>()!.Position = new Vector2(8, 1.2f);
+        level.Frames(3);
+        Assert.Equal("jumps_on_the_table", glass.graphix.animationName);
+        Assert.True(glass.GetComponent<Rigidbody2D>()!.IsKinematic);
+        Assert.False(glass.Owner.FindChild("colliders/solid")!.ActiveSelf);
+        Assert.Equal(2.4f, glass.Transform.Position.Z, 0.001f);
+    }
+
     public static TheoryData<string, Vector2, string, float> Shapes => new()
     {
         { "square", new Vector2(2, 0.5f), "box", 0 },
