@@ -8,7 +8,7 @@ namespace Vorko.Game;
 /// A man-eating flower: it swallows the hero who walks into it. A tap buries it for
 /// <see cref="delayAfterTouch"/> seconds; it then comes back (half a second of "torn") and catches again.
 /// </summary>
-public class LevelFlowerKiller : LevelObject
+public class LevelFlowerKiller : LevelCreature
 {
     /// <summary>Send slot posted at the swallow, when enabled.</summary>
     public const int EVENT_TO_SEND = 0;
@@ -18,16 +18,12 @@ public class LevelFlowerKiller : LevelObject
     const float PullSpeed = 1f;
 
     public float delayAfterTouch = 5f;
-    public float delayForLevelFail = 4f;
     /// <summary>The flower arrives from a cloud when it starts.</summary>
     public bool isEnterLikeCloud;
     public bool isLocked;
 
     public UI_TouchClickZone? touchItemUtil;
     public TouchItem? touchItem;
-    public ColliderExtension? relay;
-    public SkeletonAnimation? graphix;
-    public VorkoController? vorko;
 
     public override void configurate()
     {
@@ -35,9 +31,7 @@ public class LevelFlowerKiller : LevelObject
         var zone = Owner.FindChild("touch_zone");
         touchItemUtil = zone?.GetComponent<UI_TouchClickZone>();
         touchItem = zone?.GetComponent<TouchItem>();
-        relay = CatchSteps.Relay(Owner);
         if (relay != null) relay.onColliderEnter_evnt += onColliderEnter;
-        graphix = Owner.FindChild("graphics")?.GetComponent<SkeletonAnimation>();
         if (touchItem != null) touchItem.Down += hideFlower;
         isLocked = false;
         if (isEnterLikeCloud)
@@ -53,40 +47,25 @@ public class LevelFlowerKiller : LevelObject
         setState("statics", true, false);
     }
 
-    /// <summary>The animation-state step that dresses the swallowed hero in the worn outfit.</summary>
-    public void setState(string name, bool isLoop, bool isHard) => CatchSteps.SetDressed(graphix, name, isLoop, isHard);
-
-    public float getDelayForLevelFail() => delayForLevelFail;
-    public void setDelayForLevelFail(float value) => delayForLevelFail = value;
-
     void onColliderEnter(Collider2D other)
     {
-        if (!ColliderExtension.IsVorko(other)) return;
+        if (CreaturePattern.HeroOf(other) is not { } hero) return;
         isLocked = true;
         SetCursor(UI_TouchClickZone.Arrow);
-        vorko = other.Owner.Transform.Parent!.Owner.GetComponent<VorkoController>();
-        CatchSteps.RemoveBody(vorko);
+        TakeHero(hero);
         StartRoutine(moveVorkoToFlower(), nameof(moveVorkoToFlower));
     }
 
-    IEnumerator moveVorkoToFlower()
-    {
-        if (vorko == null) yield break;
-        var target = new Vector2(Transform.Position.X, vorko.Transform.Position.Y);
-        yield return CatchSteps.Pull(vorko.Transform, target, PullSpeed);
-        eatVorko();
-    }
+    IEnumerator moveVorkoToFlower() => PullHero(() => new Vector2(Here.X, HeroAt.Y), PullSpeed, eatVorko);
 
     void eatVorko()
     {
-        if (vorko != null && vorko.isFlipped) CatchSteps.FaceFlipped(graphix);
+        if (vorko != null && vorko.isFlipped) TapToHide.FaceHero(graphix);
         PlaySound("Flower_Eat");
         setState("grabbed_vorko", false, false);
         PostSend(EVENT_TO_SEND);
         Invoke(nameof(removeVorko), 0.01f);
     }
-
-    void removeVorko() => CatchSteps.Swallowed(vorko, delayForLevelFail);
 
     void hideFlower(TouchItem _)
     {
