@@ -115,14 +115,19 @@ public class LevelMovablePlatform : LevelObject
             else if (!relayBound)
             {
                 relayBound = true;
-                colliderExtension.onColliderEnter_evnt += onTriggerEnter2D;
-                colliderExtension.onColliderExit_evnt += onTriggerExit2D;
+                colliderExtension.onColliderEnter_evnt += RelayEnter;
+                colliderExtension.onColliderExit_evnt += RelayExit;
             }
         }
 
         if (useRotationTool) configurateAsUsedRotationTool();
         createJoint();
     }
+
+    // The relay also meets the platform's own moving body; the platform never stands on itself.
+    void RelayEnter(Collider2D collider) { if (!IsOwn(collider)) onTriggerEnter2D(collider); }
+    void RelayExit(Collider2D collider) { if (!IsOwn(collider)) onTriggerExit2D(collider); }
+    bool IsOwn(Collider2D collider) => collider.Owner != null && collider.Owner.Transform.IsChildOf(Transform);
 
     /// <summary>Takes the wheel beside the platform and the borders from the path.</summary>
     public void configurateAsUsedRotationTool()
@@ -198,7 +203,7 @@ public class LevelMovablePlatform : LevelObject
     /// <summary>Own slot 0: after a forward run back to point 0, else forward to the last point; a run under way reverses from where it is.</summary>
     public void toMove(object? sender_in)
     {
-        StopRunAtItsTarget();
+        _ = StopRunAtItsTarget();
         currentWay = new List<WayEntry>();
         if (currentPoint == points.Count - 1) ray = "front";
         if (ray == "front") toMoveBackTillEnd(sender_in);
@@ -208,10 +213,11 @@ public class LevelMovablePlatform : LevelObject
     /// <summary>Own slot 3: runs back to point 0.</summary>
     public void toMoveBackTillEnd(object? sender_in)
     {
-        StopRunAtItsTarget();
+        int from = currentPoint;
+        var heading = StopRunAtItsTarget();
         ray = "back";
-        if (currentPoint <= 0) return;
         var way = currentWay = new List<WayEntry>();
+        if (heading is { } h && h.id < from) way.Add(h); // it was already on its way back: that point first
         for (int i = currentPoint - 1; i >= 0; i--) way.Add(Entry(i));
         StartWay();
     }
@@ -219,10 +225,11 @@ public class LevelMovablePlatform : LevelObject
     /// <summary>Own slot 4: runs forward to the last point.</summary>
     public void toMoveFrontTillEnd(object? sender_in)
     {
-        StopRunAtItsTarget();
+        int from = currentPoint;
+        var heading = StopRunAtItsTarget();
         ray = "front";
-        if (currentPoint >= points.Count - 1) return;
         var way = currentWay = new List<WayEntry>();
+        if (heading is { } h && h.id > from) way.Add(h); // it was already on its way forth: that point first
         for (int i = currentPoint + 1; i < points.Count; i++) way.Add(Entry(i));
         StartWay();
     }
@@ -249,14 +256,15 @@ public class LevelMovablePlatform : LevelObject
     WayEntry Entry(int index) => new(points[index], index);
 
     // A run under way is stopped and the platform counts as standing at the point it was heading for, so that
-    // every command works from one known point and only one run is ever in progress.
-    void StopRunAtItsTarget()
+    // every command works from one known point and only one run is ever in progress. Returns that point.
+    WayEntry? StopRunAtItsTarget()
     {
-        if (!IsMoving) return;
-        int target = nextPoint!.id;
+        if (!IsMoving) return null;
+        var target = nextPoint!;
         StopMove();
-        currentPoint = target;
+        currentPoint = target.id;
         currentWay = new List<WayEntry>();
+        return target;
     }
 
     void StopMove()
