@@ -278,4 +278,75 @@ public class PathPlatformTests : IDisposable
         Assert.Contains(log, l => l.Contains("'level_template/level_container/crate/crate_colliders/box'") && l.Contains("not carried"));
         Near(new Vector2(3.15f, 4), PlankAt());
     }
+
+    // ----- the ladybug -----
+
+    [Fact]
+    public void The_ladybug_faces_its_way_and_rests_a_second_at_each_end()
+    {
+        Load("{ \"template\": \"prefabs/level/mechanisms/ladybug\", \"pos\": [3, 4, 0], \"set\": { \"path/point_1:pos\": [2, 0, 0], \"ladybug:LevelLadybug.speed\": 4 } }");
+        var bug = level.Find("ladybug")!.GetComponentInChildren<LevelLadybug>()!;
+        var look = bug.graphix!;
+        Assert.True(bug.IsMoving);
+        Assert.True(bug.isReversed && look.FlipX); // walking right
+        Assert.True(level.Until(() => !bug.IsMoving, 5));
+        float arrived = Time.Elapsed;
+        Assert.True(level.Until(() => bug.IsMoving, 3));
+        Assert.InRange(Time.Elapsed - arrived, 0.95f, 1.1f);
+        Assert.False(bug.isReversed || look.FlipX); // walking left
+        Assert.True(level.Until(() => !bug.IsMoving, 5));
+        Assert.Equal(3, bug.Transform.Position.X, 3);
+    }
+
+    // ----- the press -----
+
+    const string Press = "{ \"template\": \"prefabs/level/mechanisms/press\", \"pos\": [4, 1.1, 0], \"set\": { " +
+        "\"Press:LevelItem.ownEvents\": [\"press_move\", \"\", \"\", \"\", \"press_down\"], \"Press:LevelItem.ownEventsEnable\": [true, false, false, false, true] } }";
+
+    Vector2 PressAt() { var p = level.Find("Press")!.Transform.Position; return new Vector2(p.X, p.Y); }
+
+    [Fact]
+    public void The_press_flattens_the_hero_under_it_fails_the_level_a_second_later_asks_for_the_restart_3_s_after_and_stays_down()
+    {
+        Load(Press + ", " + LevelWorld.Hero(1));
+        level.Watch("levelFailed", "reload_level_request", "press_move");
+        var zone = level.Find("press_trigger")!.GetComponent<LevelPressTrigger>()!;
+        Assert.True(level.Until(() => level.Hero().Transform.Position.X > 3.7f, 10));
+        NotificationCenter.getI.postNotification("press_down", null);
+        float crushed = float.NaN, failed = float.NaN, reload = float.NaN;
+        string pose = "";
+        for (int i = 0; i < 600 && float.IsNaN(reload); i++)
+        {
+            level.Frames(1);
+            if (float.IsNaN(crushed) && zone.isFail)
+            {
+                crushed = Time.Elapsed;
+                pose = level.Find("vorko_skeleton_animation")!.GetComponent<SkeletonAnimation>()!.AnimationName;
+                Assert.True(level.Hero().IsKinematic);
+            }
+            if (float.IsNaN(failed) && level.PostsOf("levelFailed") > 0) failed = Time.Elapsed;
+            if (float.IsNaN(reload) && level.PostsOf("reload_level_request") > 0) reload = Time.Elapsed;
+        }
+        Assert.Equal("flattened", pose);
+        Assert.InRange(failed - crushed, 0.95f, 1.1f);
+        Assert.InRange(reload - failed, 2.95f, 3.1f);
+        Assert.Equal(0, level.PostsOf("press_move"));
+        Assert.True(PressAt().Y < 2);
+    }
+
+    [Fact]
+    public void The_press_goes_back_up_a_second_after_it_touches_the_ground()
+    {
+        Load(Press);
+        level.Watch("press_move");
+        NotificationCenter.getI.postNotification("press_down", null);
+        var press = level.Find("Press")!.GetComponent<LevelMovablePlatform>()!;
+        Assert.True(level.Until(() => !press.IsMoving && press.currentPoint == 1, 5));
+        Near(new Vector2(4, 1.1f), PressAt());
+        level.Seconds(0.5f);
+        Assert.Equal(0, level.PostsOf("press_move"));
+        Assert.True(level.Until(() => level.PostsOf("press_move") == 1, 1));
+        Assert.True(level.Until(() => !press.IsMoving && press.currentPoint == 0, 5));
+        Near(new Vector2(4, 3.3f), PressAt());
+    }
 }
