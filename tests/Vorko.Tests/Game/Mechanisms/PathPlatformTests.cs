@@ -284,7 +284,8 @@ public class PathPlatformTests : IDisposable
     [Fact]
     public void The_ladybug_faces_its_way_and_rests_a_second_at_each_end()
     {
-        Load("{ \"template\": \"prefabs/level/mechanisms/ladybug\", \"pos\": [3, 4, 0], \"set\": { \"path/point_1:pos\": [2, 0, 0], \"ladybug:LevelLadybug.speed\": 4 } }");
+        Load("{ \"template\": \"prefabs/level/mechanisms/ladybug\", \"pos\": [3, 4, 0], \"set\": { \"ladybug:LevelLadybug.speed\": 4 }, " +
+            "\"children\": [ { \"name\": \"path\", \"children\": [ { \"name\": \"a\", \"pos\": [0, 0, 0] }, { \"name\": \"b\", \"pos\": [2, 0, 0] } ] } ] }");
         var bug = level.Find("ladybug")!.GetComponentInChildren<LevelLadybug>()!;
         var look = bug.graphix!;
         Assert.True(bug.IsMoving);
@@ -301,7 +302,8 @@ public class PathPlatformTests : IDisposable
     // ----- the press -----
 
     const string Press = "{ \"template\": \"prefabs/level/mechanisms/press\", \"pos\": [4, 1.1, 0], \"set\": { " +
-        "\"Press:LevelItem.ownEvents\": [\"press_move\", \"\", \"\", \"\", \"press_down\"], \"Press:LevelItem.ownEventsEnable\": [true, false, false, false, true] } }";
+        "\"Press:LevelItem.ownEvents\": [\"press_move\", \"\", \"\", \"\", \"press_down\"], \"Press:LevelItem.ownEventsEnable\": [true, false, false, false, true] }, " +
+        "\"children\": [ { \"name\": \"path\", \"children\": [ { \"name\": \"up\", \"pos\": [0, 2.2, 0] }, { \"name\": \"down\", \"pos\": [0, 0, 0] } ] } ] }";
 
     Vector2 PressAt() { var p = level.Find("Press")!.Transform.Position; return new Vector2(p.X, p.Y); }
 
