@@ -20,7 +20,6 @@ public class PressLevelTests : IDisposable
     }
 
     int Lines(string text) => log.Count(l => l.Contains(text, StringComparison.Ordinal));
-    float HeroX() => level.Hero().Transform.Position.X;
     LevelMovablePlatform Press() => level.Find("Press")!.GetComponent<LevelMovablePlatform>()!;
 
     [Fact]
@@ -33,6 +32,7 @@ public class PressLevelTests : IDisposable
         Assert.True(level.Find("press_trigger")!.GetComponent<LevelPressTrigger>()!.isFail);
         Assert.True(level.Until(() => Lines("-----> LevelStart Level_2_04") == 2, 10), "the level was not reloaded");
         Assert.True(level.Until(() => level.Find("vorko") != null && !level.Hero().isFailed, 5));
+        level.Seconds(1); // the curtain opens
 
         foreach (var at in new Vector2[] { new(3.4f, 4.4f), new(7.2f, 2f), new(8.4f, 3.2f) }) level.Tap(at); // two stars and the piece
         Assert.True(level.Until(() => Press().IsMoving, 20), "the press did not start");
@@ -44,6 +44,7 @@ public class PressLevelTests : IDisposable
 
         Assert.True(level.Until(() => Lines("++++++> LevelComplete Level_2_04") == 1, 20), "the level did not complete");
         Assert.Equal(1, Lines("=====> LevelFailed"));
+        Assert.Equal(3, LevelParams.getInstance()!._numOfFoundedStars);
         Assert.Equal("3", SavesManager.getI.getLevelSaves(2, 4)!.GetAttribute("stars"));
     }
 }
