@@ -162,29 +162,13 @@ public class LevelMovablePlatform : LevelObject
         base.addEventsToNotificationCenter();
         if (listening) return;
         listening = true;
-        var bus = NotificationCenter.getI;
-        bus.addCallback("level_completed", onLevelEnded);
-        bus.addCallback("levelFailed", onLevelEnded);
-        SubscribeOwn(EVENT_MOVE, toMove);
-        SubscribeOwn(EVENT_MOVE_TO_BACK_ONE, toMoveOneBack);
-        SubscribeOwn(EVENT_MOVE_TO_FRONT_ONE, toMoveOneFront);
-        SubscribeOwn(EVENT_MOVE_TO_BACK_UNTILL_END, toMoveBackTillEnd);
-        SubscribeOwn(EVENT_MOVE_TO_FRONT_UNTILL_END, toMoveFrontTillEnd);
-    }
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        base.removeEventsFromNotificationCenter();
-        var bus = NotificationCenter.mgr;
-        bus?.removeCallback("level_completed", onLevelEnded);
-        bus?.removeCallback("levelFailed", onLevelEnded);
-        if (!IsEventsObject) return;
-        listening = false;
-        UnsubscribeOwn(EVENT_MOVE, toMove);
-        UnsubscribeOwn(EVENT_MOVE_TO_BACK_ONE, toMoveOneBack);
-        UnsubscribeOwn(EVENT_MOVE_TO_FRONT_ONE, toMoveOneFront);
-        UnsubscribeOwn(EVENT_MOVE_TO_BACK_UNTILL_END, toMoveBackTillEnd);
-        UnsubscribeOwn(EVENT_MOVE_TO_FRONT_UNTILL_END, toMoveFrontTillEnd);
+        Listen("level_completed", onLevelEnded);
+        Listen("levelFailed", onLevelEnded);
+        Listen(EVENT_MOVE, toMove);
+        Listen(EVENT_MOVE_TO_BACK_ONE, toMoveOneBack);
+        Listen(EVENT_MOVE_TO_FRONT_ONE, toMoveOneFront);
+        Listen(EVENT_MOVE_TO_BACK_UNTILL_END, toMoveBackTillEnd);
+        Listen(EVENT_MOVE_TO_FRONT_UNTILL_END, toMoveFrontTillEnd);
     }
 
     /// <summary>The level is over: the run stops and neither the platform nor its moving body drifts on.</summary>
