@@ -4,9 +4,6 @@ using Vorko.Platform;
 
 namespace Vorko.Game;
 
-/// <summary>One point of a platform's way: the point itself and its index in the path.</summary>
-public sealed record WayEntry(Vector3 point, int id);
-
 /// <summary>
 /// A platform that travels along the points of its sibling "path", one leg at a time, and carries what stands
 /// on it. The moving body is the kinematic body of the child "colliders"; the platform object follows that body

@@ -351,4 +351,20 @@ public class PathPlatformTests : IDisposable
         Assert.True(level.Until(() => !press.IsMoving && press.currentPoint == 0, 5));
         Near(new Vector2(4, 3.3f), PressAt());
     }
+
+    // ----- tapped platforms -----
+
+    [Theory]
+    [InlineData("stone_platform", "stone")]
+    [InlineData("flower_platform", "flower")]
+    public void A_tap_on_a_stone_or_a_flower_turns_it_round(string template, string platform)
+    {
+        Load("{ \"template\": \"prefabs/level/mechanisms/" + template + "\", \"pos\": [4, 3, 0], \"children\": [ { \"name\": \"path\", \"children\": [ " +
+            "{ \"name\": \"a\", \"pos\": [0, 0, 0] }, { \"name\": \"b\", \"pos\": [2, 0, 0] } ] } ] }");
+        var moving = level.Find(platform)!.GetComponent<LevelMovablePlatform>()!;
+        level.Tap(new Vector2(4, 3));
+        Assert.True(level.Until(() => !moving.IsMoving && moving.currentPoint == 1, 5));
+        level.Tap(new Vector2(6, 3));
+        Assert.True(level.Until(() => !moving.IsMoving && moving.currentPoint == 0, 5));
+    }
 }
