@@ -34,7 +34,7 @@ public class PressLevelTests : IDisposable
         Assert.True(level.Until(() => level.Find("vorko") != null && !level.Hero().isFailed, 5));
         level.Seconds(1); // the curtain opens
 
-        foreach (var at in new Vector2[] { new(3.4f, 4.4f), new(7.2f, 2f), new(8.4f, 3.2f) }) level.Tap(at); // two stars and the piece
+        foreach (var at in new Vector2[] { new(3.4f, 4.4f), new(7.2f, 2f), new(7.4f, 3.6f) }) level.Tap(at); // two stars and the piece
         Assert.True(level.Until(() => Press().IsMoving, 20), "the press did not start");
         level.TapOn(level.Find("vorko")!); // into the shell before the press comes down
         level.Tap(new Vector2(2.2f, 1.9f)); // the last star, now that the hero has passed it
