@@ -61,6 +61,7 @@ public class LevelMovablePlatform : LevelObject
     int slowStart;
     bool relayBound;
     bool listening;
+    bool levelEnded;
     readonly HashSet<Collider2D> reportedUncarried = new();
 
     /// <summary>The velocity last given to the "colliders" body; zero after a run ends.</summary>
@@ -168,9 +169,10 @@ public class LevelMovablePlatform : LevelObject
         Listen(EVENT_MOVE_TO_FRONT_UNTILL_END, toMoveFrontTillEnd);
     }
 
-    /// <summary>The level is over: the run stops and neither the platform nor its moving body drifts on.</summary>
+    /// <summary>The level is over: the run stops, the platform and its moving body stay where they are for good.</summary>
     public void onLevelEnded(object? sender)
     {
+        levelEnded = true;
         StopMove();
         currentWay = null;
         IsKinematic = true;
@@ -257,7 +259,7 @@ public class LevelMovablePlatform : LevelObject
 
     void StartWay()
     {
-        if (currentWay == null || currentWay.Count == 0) return;
+        if (levelEnded || currentWay == null || currentWay.Count == 0) return;
         StartRoutine(movePlatform(), RoutineName);
     }
 
@@ -434,7 +436,7 @@ public class LevelMovablePlatform : LevelObject
             if (collidersOnPlatform.Count == before) collidersOnPlatform.RemoveAt(i);
             i--;
         }
-        if (rotationItem == null) return;
+        if (rotationItem == null || levelEnded) return;
         float wheel = rotationItem.value;
         if (MathF.Abs(rotationValue - wheel) < 0.01f) return;
         int factor = rotationValue < wheel ? -1 : 1;
