@@ -35,6 +35,7 @@ public class DoorMechanismsTests : MechanismTestsBase
         }
         else Assert.Equal(1f, SecondsUntilPanelAt(2.5f, 2), 0.05f);
         Assert.Equal(turnAfter == 0, Of<LevelDoor>("door").isOpened);
+        Assert.Equal(0.1f, Panel().Z); // the panel stays in front of its frame
     }
 
     [Fact]
