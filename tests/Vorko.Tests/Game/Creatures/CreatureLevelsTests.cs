@@ -44,4 +44,26 @@ public sealed class CreatureLevelsTests : IDisposable
         Assert.Equal(1, Lines("=====> LevelFailed " + tail));
         Assert.Equal("3", SavesManager.getI.getLevelSaves(chapter, number)!.GetAttribute("stars"));
     }
+
+    [Fact]
+    public void In_level_3_2_the_frog_swallows_a_hero_who_walks_on_and_after_the_restart_two_stops_let_him_reach_the_exit()
+    {
+        GlobalScenesManager.instance.LoadLevel(3, 2, false);
+        Assert.True(level.Until(() => Lines("=====> LevelFailed Level_3_02") == 1, 30), "the frog swallows a hero who walks on");
+        Assert.Contains(level.Find("frog")!.GetComponent<LevelFrog>()!.graphix!.AnimationName, new[] { "grabbed_vorko", "chews" });
+        Assert.True(level.Until(() => Lines("-----> LevelStart Level_3_02") == 2, 10), "the level restarts");
+        level.Settle();
+
+        var hero = level.Hero();
+        var frog = level.Find("frog")!.GetComponent<LevelFrog>()!;
+        foreach (var name in new[] { "star_1", "star_2", "star_3", "puzzle" }) level.TapOn(level.Find(name)!);
+        level.TapOn(hero.Owner.FindChild("touch_zone")!);
+        Assert.True(hero.isStopped, "the hero waits in his shell");
+        Assert.True(level.Until(() => frog.forceMode == -1, 15), "the frog turns at its left marker");
+        Assert.True(level.Until(() => frog.Owner.Transform.Position.X > 5.2f, 15));
+        level.TapOn(hero.Owner.FindChild("touch_zone")!);
+        Assert.True(level.Until(() => Lines("++++++> LevelComplete Level_3_02") == 1, 30), string.Join("\n", log.TakeLast(20)));
+        Assert.Equal(1, Lines("=====> LevelFailed Level_3_02"));
+        Assert.Equal("3", SavesManager.getI.getLevelSaves(3, 2)!.GetAttribute("stars"));
+    }
 }
