@@ -84,6 +84,20 @@ public sealed partial class UI_Shop : Component
         return shop;
     }
 
+    /// <summary>The menus' way in: the popup with no new outfit, the handler run once when it closes.</summary>
+    public static bool OpenFromMenu(Action onClosed)
+    {
+        if (!Engine.Current.Content.TemplateExists(TemplatePath)) return false;
+        var shop = add(true, false, null, "", false);
+        void Closed(UI_Shop closed)
+        {
+            closed.toClose_evnt -= Closed;
+            onClosed();
+        }
+        shop.toClose_evnt += Closed;
+        return true;
+    }
+
     void SubscribeToReset()
     {
         if (subscribedToReset) return;
@@ -132,7 +146,10 @@ public sealed partial class UI_Shop : Component
         if (isNeedAnimation) GetComponent<PanelAnimator>()?.SetTrigger("show");
         else
         {
+            // Without its animation the wardrobe stands plainly, not at the animator's hidden state.
+            if (GetComponent<PanelAnimator>() is { } animator) animator.Enabled = false;
             Transform.LocalPosition = Vector3.Zero;
+            Transform.LocalScale = Vector2.One;
             Owner.SetActive(true);
         }
         loadConfig();
@@ -230,8 +247,8 @@ public sealed partial class UI_Shop : Component
     /// <summary>Both arrows on, except the one towards a missing page (both in tutorial mode); the page dots follow.</summary>
     public void resetScrollButtons()
     {
-        Arrow(leftBtn, !(currentSkinPage == 0 || isTutorialMode));
-        Arrow(rightBtn, !(currentSkinPage == numOfSkinPages || isTutorialMode));
+        Arrow(leftBtn, "btn_left", !(currentSkinPage == 0 || isTutorialMode));
+        Arrow(rightBtn, "btn_right", !(currentSkinPage == numOfSkinPages || isTutorialMode));
         if (pointer != null)
         {
             if (!pointerReady) { pointer.configurate(numOfSkinPages + 1, true); pointerReady = true; }
@@ -239,12 +256,13 @@ public sealed partial class UI_Shop : Component
         }
     }
 
-    static void Arrow(TouchItem? arrow, bool on)
+    // Each arrow keeps its own direction; an arrow towards no page shows the end look.
+    static void Arrow(TouchItem? arrow, string stem, bool on)
     {
         if (arrow == null) return;
         arrow.touchEnabled = on;
         if (arrow.GetComponent<UI_Button>() is { } button) button.isEnabled = on;
-        if (arrow.Owner.GetComponentInChildren<Sprite2D>(true) is { } sprite) sprite.SpriteName = on ? "btn_back_up" : "btn_back_end";
+        if (arrow.Owner.GetComponentInChildren<Sprite2D>(true) is { } sprite) sprite.SpriteName = on ? stem + "_up" : "btn_back_end";
     }
 
     // ----- swipe -----
