@@ -13,10 +13,10 @@ public static class HeadlessRun
         // No sound device headless: what would sound is recorded and dropped.
         SoundEvents.Current = new SoundEvents(new RecordingAudioOutput());
         SoundEvents.Current.Load(contentRoot);
-        HeadlessHost host;
+        EngineHost host;
         try
         {
-            host = HeadlessHost.Start(contentRoot, scene);
+            host = EngineHost.Start(contentRoot, scene);
         }
         catch (Exception e) when (e is ContentException or InvalidOperationException)
         {

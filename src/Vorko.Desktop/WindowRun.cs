@@ -45,8 +45,8 @@ public static class WindowRun
         var target = LoadTarget();
         try
         {
-            HeadlessHost host;
-            try { host = HeadlessHost.Start(contentRoot, scene); }
+            EngineHost host;
+            try { host = EngineHost.Start(contentRoot, scene); }
             catch (Exception e) when (e is ContentException or InvalidOperationException)
             {
                 Log.Error($"scene '{scene}' could not be loaded: {e.Message}");

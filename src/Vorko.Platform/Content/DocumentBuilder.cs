@@ -191,7 +191,14 @@ internal sealed class DocumentBuilder
         }
         var typeName = typeProp.GetString()!;
         var type = ComponentTypes.Find(typeName);
-        if (type == null) { Fail(scope.File, obj.Path, $"unknown component type {typeName}"); return; }
+        if (type == null)
+        {
+            var candidates = ComponentTypes.AmbiguousCandidates(typeName);
+            Fail(scope.File, obj.Path, candidates == null
+                ? $"unknown component type {typeName}"
+                : $"ambiguous component type {typeName}: write one of {string.Join(", ", candidates)}");
+            return;
+        }
         Component component;
         try { component = (Component)Activator.CreateInstance(type)!; }
         catch (Exception e) { Fail(scope.File, obj.Path, $"{typeName} cannot be created: {e.InnerException?.Message ?? e.Message}"); return; }

@@ -30,7 +30,7 @@ public sealed class Scenes
     /// <summary>Loads the scene at the end of this frame.</summary>
     public SceneLoad Load(string name) => Enqueue(name, background: false);
 
-    /// <summary>Builds the scene now and switches to it on the next frame while the old scene runs on.</summary>
+    /// <summary>Switches to the scene at the end of the next frame: the old scene runs on for that frame, and the new one is built at the switch.</summary>
     public SceneLoad LoadInBackground(string name) => Enqueue(name, background: true);
 
     SceneLoad Enqueue(string name, bool background)

@@ -7,6 +7,7 @@ public class DocumentTests
 {
     [Theory]
     [InlineData("""{ "objects": [ { "name": "x", "components": [ { "type": "NoSuchThing" } ] } ] }""", "x: unknown component type NoSuchThing")]
+    [InlineData("""{ "objects": [ { "name": "x", "components": [ { "type": "Twin" } ] } ] }""", "x: ambiguous component type Twin: write one of Vorko.Tests.Platform.Engine.Left.Twin, Vorko.Tests.Platform.Engine.Right.Twin")]
     [InlineData("""{ "objects": [ { "name": "x", "components": [ { "type": "Fields", "nope": 1 } ] } ] }""", "x: unknown field Fields.nope")]
     [InlineData("""{ "objects": [ { "name": "x", "components": [ { "type": "Fields", "count": "many" } ] } ] }""", "bad value for Fields.count")]
     [InlineData("""{ "objects": [ { "name": "x", "components": [ { "type": "Fields", "mode": "Sideways" } ] } ] }""", "bad value for Fields.mode")]
@@ -26,6 +27,14 @@ public class DocumentTests
         w.Frames(1);
         Assert.False(load.Succeeded);
         Assert.Equal("(empty)", w.Engine.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void A_component_whose_short_name_is_shared_is_found_by_its_full_name()
+    {
+        using var w = new TestWorld().Scene("s", """{ "objects": [ { "name": "x", "components": [ { "type": "Vorko.Tests.Platform.Engine.Right.Twin" } ] } ] }""");
+        w.Load("s");
+        Assert.NotNull(SceneObject.Find("x")!.GetComponent<Right.Twin>());
     }
 
     [Fact]

@@ -71,6 +71,33 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_replayed_drag_reaches_the_pressed_item_step_by_step_in_world_units()
+    {
+        using var w = World(Item("lever", 0, 0), Item("other", 1, 0.5f));
+        var drags = WatchDrags();
+        // Down on the lever, two moves (the second over the other item), a frame standing still, up further on.
+        PlatformInput.Replay = InputReplay.Parse("""
+        [
+          { "t": 0.1, "kind": "down", "x": 640, "y": 360 },
+          { "t": 0.2, "kind": "move", "x": 690, "y": 360 },
+          { "t": 0.3, "kind": "move", "x": 740, "y": 310 },
+          { "t": 0.5, "kind": "up", "x": 790, "y": 310 }
+        ]
+        """);
+        w.Frames(40);
+        Assert.Equal(new[]
+        {
+            "lever.DragBegin (0.5, 0) from (0, 0)",
+            "lever.Drag (0.5, 0) from (0, 0)",
+            "lever.Drag (1, 0.5) from (0.5, 0)",
+            "lever.Drag (1.5, 0.5) from (1, 0.5)",
+            "lever.DragEnd (1.5, 0.5) from (1, 0.5)",
+            "lever.Up",
+        }, drags);
+        Assert.False(SceneObject.Find("lever")!.GetComponent<TouchItem>()!.IsDragged);
+    }
+
+    [Fact]
     public void A_new_engine_starts_with_fresh_input()
     {
         using (var w = World())
