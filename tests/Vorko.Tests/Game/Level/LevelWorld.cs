@@ -131,18 +131,16 @@ public sealed class LevelWorld : IDisposable
     public VorkoController Hero() => Find("vorko")!.GetComponent<VorkoController>()!;
     public LevelEnterExit DoorOf(string name) => Find(name)!.GetComponent<LevelEnterExit>()!;
 
-    /// <summary>An object of the active scene by name, active or not.</summary>
+    /// <summary>An object of the active scene by name, active or not; the shallowest one when several share the name.</summary>
     public SceneObject? Find(string name)
     {
-        SceneObject? Below(SceneObject o)
+        var layer = new List<SceneObject>(Engine.Scenes.Active.Roots.Concat(Engine.Scenes.Kept.Roots));
+        while (layer.Count > 0)
         {
-            if (o.Name == name) return o;
-            foreach (var c in o.Transform.Children)
-                if (Below(c.Owner) is { } f) return f;
-            return null;
+            foreach (var o in layer)
+                if (o.Name == name) return o;
+            layer = layer.SelectMany(o => o.Transform.Children.Select(c => c.Owner)).ToList();
         }
-        foreach (var root in Engine.Scenes.Active.Roots.Concat(Engine.Scenes.Kept.Roots))
-            if (Below(root) is { } found) return found;
         return null;
     }
 

@@ -150,6 +150,7 @@ public sealed class LevelChoiceTests : IDisposable
     [Fact]
     public void The_puzzle_button_leads_once_and_shows_only_when_the_puzzle_screen_exists()
     {
+        File.Delete(Path.Combine(w.Root, "scenes", "Puzzle.json"));
         Open(1);
         Assert.False(Screen.toPuzzleMenuButton!.Owner.ActiveSelf);
 
