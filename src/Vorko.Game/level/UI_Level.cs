@@ -164,7 +164,16 @@ public sealed class UI_Level : Component
         var screen = SceneObject.Instantiate(PuzzleTemplate);
         var p = curtain.Transform.Position;
         screen.Transform.Position = new Vector3(p.X, p.Y, p.Z + 5f);
+        // Its close must reach the level, or the panel's hero is never re-dressed and a replay would not restart.
+        if (screen.GetComponent<UI_Puzzle>() is { } puzzle) puzzle.onClose_evnt += onPuzzleClosed;
         curtain.hide();
+    }
+
+    /// <summary>The puzzle screen opened over the level has closed.</summary>
+    public void onPuzzleClosed(UI_Puzzle screen)
+    {
+        screen.onClose_evnt -= onPuzzleClosed;
+        onPuzzleClosed();
     }
 
     /// <summary>The puzzle screen has closed: listeners hear it, and inside a level the next curtain restarts again.</summary>
