@@ -44,11 +44,11 @@ public sealed class UI_LevelCompletePanel : Component
     protected override void Start()
     {
         if (Owner.FindChild("background_0")?.GetComponent<Sprite2D>() is { } bg) bg.SortingOrder = -1;
-        var sound = SoundsManager.getI();
-        sound.callAction("win_screen");
+        var sound = (Action<string>)UISound.callAction;
+        sound("win_screen");
         if (vorko != null) vorko.SetAnimation(HeroAppears, vorko.Loop);
         checkCurrentSkin();
-        sound.callAction("Vorko_LevelComplete" + RandomSource.Range(1, 4));
+        sound("Vorko_LevelComplete" + RandomSource.Range(1, 4));
         // Every completion that shows the panel lifts the wheel's cool-down: the next wheel starts ready.
         SavesManager.getI.isRouletteTimerActive = false;
         foreach (var b in new[] { levelsMenuButton, nextLevelButton, replayButton, puzzleButton }) b?.Owner.SetActive(false);
@@ -112,7 +112,7 @@ public sealed class UI_LevelCompletePanel : Component
             star.Owner.SetActive(true);
             star.SetAnimation("appear", false);
         }
-        SoundsManager.getI().callAction("Star" + animateStarsCounter + "_Take");
+        UISound.callAction("Star" + animateStarsCounter + "_Take");
         if (animateStarsCounter < numOfStars) Invoke(nameof(animateStar), StarInterval);
     }
 
@@ -123,7 +123,7 @@ public sealed class UI_LevelCompletePanel : Component
         bool collected = level?.getIsPuzzleCollected() ?? false;
         puzzle?.Owner.SetActive(collected);
         if (!collected || puzzle == null) { showAllButtons(); return; }
-        SoundsManager.getI().callAction("win_screen_puzzle");
+        UISound.callAction("win_screen_puzzle");
         var skin = "room" + Game.mgr.currentChapter + "_" + (level?.numOfPuzzle ?? 0);
         Log.Info(skin);
         puzzle.Skin = skin;
@@ -146,7 +146,7 @@ public sealed class UI_LevelCompletePanel : Component
     /// <summary>The back plays its buttons' animation; the puzzle button shows with a piece.</summary>
     public void showAllButtons()
     {
-        SoundsManager.getI().callAction("win_screen_buttons");
+        UISound.callAction("win_screen_buttons");
         if (puzzle != null && puzzle.Owner.ActiveSelf) puzzleButton?.Owner.SetActive(true);
         if (backAnim == null) { OnButtonsUp(BackButtons); return; }
         backAnim.SetAnimation(BackButtons, false);

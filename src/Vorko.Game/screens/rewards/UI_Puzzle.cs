@@ -120,7 +120,7 @@ public sealed class UI_Puzzle : Component
                 sprite.Color = Color.White.WithAlpha(0);
                 newPieces.Add(sprite);
             }
-            SoundsManager.getI().callAction("puzzle_appear");
+            UISound.callAction("puzzle_appear");
         }
     }
 
@@ -180,7 +180,7 @@ public sealed class UI_Puzzle : Component
     /// <summary>Shows the chapter's puzzle outfit on the skin panel.</summary>
     public void showSkin()
     {
-        SoundsManager.getI().callAction("puzzle_complete");
+        UISound.callAction("puzzle_complete");
         skinPanel?.SetActive(true);
         if (dollBodySkin != null) dollBodySkin.SpriteName = "cover_puzzle" + currentChapter;
         if (dollHeadSkin != null) dollHeadSkin.SpriteName = "head_puzzle" + currentChapter;

@@ -110,7 +110,7 @@ public sealed partial class UI_Shop : Component
 
     protected override void Start()
     {
-        SoundsManager.getI().callAction("allsounds_unpause");
+        UISound.callAction("allsounds_unpause");
         if (!isTutorialMode) bindings.Bind(closeButton, _ => hide(), this, "close");
         rightBinding = TapBinding.Bind(rightBtn, _ => onButtonRightClick(), this, "right");
         leftBinding = TapBinding.Bind(leftBtn, _ => onButtonLeftClick(), this, "left");
@@ -142,7 +142,7 @@ public sealed partial class UI_Shop : Component
     public void show(string? onSkinName)
     {
         if (!isEnabled) return;
-        SoundsManager.getI().callAction("wardrobe_enter");
+        UISound.callAction("wardrobe_enter");
         if (isNeedAnimation) GetComponent<PanelAnimator>()?.SetTrigger("show");
         else
         {
@@ -329,7 +329,7 @@ public sealed partial class UI_Shop : Component
             Owner.FindChild("Shop Tutorial/hint_select_skin")?.SetActive(false);
             Invoke(nameof(hide), TutorialCloseDelay);
         }
-        SoundsManager.getI().callAction("change_clothes");
+        UISound.callAction("change_clothes");
         SavesManager.getI.setCurrentSkin(tile.GetName());
         loadConfig();
         loadSortedConfig();
