@@ -24,6 +24,7 @@ public static class GameWiring
         DevToolsHooks.DisposeLive = DisposeLive;
         DevToolsHooks.ShowInterstitialAdMainMenu = ShowInterstitialAdMainMenu;
         MenuPopups.OpenWardrobe = UI_Shop.OpenFromMenu;
+        MenuPopups.OpenWheel = UI_NewRoulette.OpenFromMenu;
         DevToolsHooks.OpenWardrobe = OpenWardrobe;
     }
 
@@ -44,6 +45,7 @@ public static class GameWiring
         DevToolsHooks.DisposeLive = null;
         DevToolsHooks.ShowInterstitialAdMainMenu = null;
         MenuPopups.OpenWardrobe = null;
+        MenuPopups.OpenWheel = null;
         DevToolsHooks.OpenWardrobe = null;
     }
 
