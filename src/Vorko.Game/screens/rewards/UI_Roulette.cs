@@ -143,8 +143,7 @@ public sealed class UI_Roulette : Component
     public void createElementByParser()
     {
         if (Ribbon_t == null) { elements_list.Clear(); return; }
-        goParent = new SceneObject("parent");
-        goParent.Transform.SetParent(Ribbon_t.Transform);
+        goParent = SceneObject.Create("parent", Ribbon_t.Transform);
         goParent.Transform.LocalPosition = Vector3.Zero;
         foreach (var record in elements_list)
         {

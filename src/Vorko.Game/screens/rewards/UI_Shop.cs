@@ -57,7 +57,7 @@ public sealed partial class UI_Shop : Component
             var cam = camera?.Transform.Position ?? Vector3.Zero;
             if (withAnimation)
             {
-                var holder = new SceneObject(ContainerName);
+                var holder = SceneObject.Create(ContainerName);
                 bool inLevel = Engine.Current.Scenes.ActiveName.Contains("Level", StringComparison.Ordinal);
                 holder.Transform.Position = inLevel ? new Vector3(4.8f, 3.2f, cam.Z + 70) : new Vector3(0, 0, cam.Z + 70);
                 obj.Transform.SetParent((toContainer ?? holder).Transform);

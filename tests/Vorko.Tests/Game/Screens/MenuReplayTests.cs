@@ -91,4 +91,18 @@ public sealed class MenuReplayTests
         Assert.True(SavesManager.getI.SecretButton);
         Assert.NotNull(SceneObject.Find("main_menu/openlevels_btn"));
     }
+
+    [Fact]
+    public void The_wardrobe_from_the_main_menu_turns_a_page_and_the_menu_hero_then_wears_the_outfit_chosen()
+    {
+        using var road = new MenuRoad("tutorial_done");
+        Log.ClearRecent();
+        road.Play("menu_wardrobe");
+        Assert.Equal(ToMainMenu, road.Scenes);
+        Assert.Equal("room1", SavesManager.getI.getCurrentSkin());
+        var hero = SceneObject.FindOfType<UI_MainMenu>()!.vorko!;
+        Assert.Equal(VorkoOutfit.HeadOf("room1"), hero.GetAttachment(VorkoOutfit.HeadSlot));
+        Assert.False(SceneObject.FindOfType<UI_Shop>()!.isEnabled);
+        Assert.Empty(Problems());
+    }
 }
