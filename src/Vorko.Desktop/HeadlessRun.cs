@@ -7,7 +7,7 @@ public static class HeadlessRun
 {
     public const int DefaultFrames = 60;
 
-    public static int Run(string contentRoot, string? scene, int? frames, InputReplay? replay, bool traceHero = false)
+    public static int Run(string contentRoot, string? scene, (int Chapter, int Level)? level, int? frames, InputReplay? replay, bool traceHero = false)
     {
         Log.EchoToConsole = true;
         // No sound device headless: what would sound is recorded and dropped.
@@ -16,11 +16,12 @@ public static class HeadlessRun
         EngineHost host;
         try
         {
-            host = EngineHost.Start(contentRoot, scene);
+            host = EngineHost.Start(contentRoot);
+            Program.Begin(host, scene, level);
         }
         catch (Exception e) when (e is ContentException or InvalidOperationException)
         {
-            Log.Error($"scene '{scene}' could not be loaded: {e.Message}");
+            Log.Error($"{(scene != null ? $"scene '{scene}'" : "the level")} could not be loaded: {e.Message}");
             return Program.ExitBadInput;
         }
         host.FailOnException = false; // a running game logs a failing component and goes on
@@ -36,7 +37,11 @@ public static class HeadlessRun
             ran++;
             if (trace != null) foreach (var line in trace.NewLines()) Console.WriteLine(line);
         }
-        Log.Info($"ran {ran} frames of '{scene ?? "the level"}' headless ({host.Engine.Scenes.ActiveName} at the end, {host.Engine.ExceptionsThisRun} exceptions)");
-        return Program.ExitOk;
+        var engine = host.Engine;
+        Log.Info($"ran {ran} frames of '{scene ?? "the level"}' headless ({engine.Scenes.ActiveName} at the end, {engine.ExceptionsThisRun} exceptions)");
+        if (engine.ExceptionsThisRun == 0 && engine.Scenes.FailedLoads == 0) return Program.ExitOk;
+        // A scripted run that hit an error must not pass for a good one.
+        Console.Error.WriteLine($"vorko: the run ended on an error ({engine.ExceptionsThisRun} exceptions, {engine.Scenes.FailedLoads} scene(s) that could not be loaded; see the log)");
+        return Program.ExitRunFailed;
     }
 }

@@ -22,8 +22,8 @@ public sealed class LevelsConfigManager
     /// <summary>The same instance as <see cref="getI"/>.</summary>
     public static LevelsConfigManager mgr => getI;
 
-    /// <summary>Test hook: forgets the instance and its table.</summary>
-    public static void ResetForTests() => instance = null;
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets the instance and its table.</summary>
+    public static void Forget() => instance = null;
 
     XmlDocument? _levelsConfig;
 
@@ -82,6 +82,15 @@ public sealed class LevelsConfigManager
     {
         var chapters = SafeXml.ElementChildren(levelsConfig.DocumentElement!);
         return chapterNum >= 0 && chapterNum < chapters.Count ? SafeXml.ElementChildren(chapters[chapterNum]).Count : 0;
+    }
+
+    /// <summary>Whether some level of the table is played in the scene of that name.</summary>
+    public bool isLevelScene(string sceneName)
+    {
+        foreach (var chapter in SafeXml.ElementChildren(levelsConfig.DocumentElement!))
+            foreach (var level in SafeXml.ElementChildren(chapter))
+                if (level.GetAttribute("path") == sceneName) return true;
+        return false;
     }
 
     /// <summary>The level's scene name; null (logged) for a level the table does not have.</summary>

@@ -29,8 +29,8 @@ public sealed class RemoteSettingsService
     /// <summary>The service, created on first use.</summary>
     public static RemoteSettingsService Current => current ??= new RemoteSettingsService();
 
-    /// <summary>Test hook: drops the service (its keys, pending fetch and subscribers).</summary>
-    public static void ResetForTests()
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): drops the service (its keys, pending fetch and subscribers).</summary>
+    public static void Forget()
     {
         current?.StopWaiting();
         current = null;
@@ -149,7 +149,7 @@ public sealed class RemoteSettingsService
         }
         try
         {
-            var text = File.ReadAllText(path);
+            var text = BoundedFile.ReadAllText(path);
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not a JSON object");
             foreach (var p in doc.RootElement.EnumerateObject()) values[p.Name] = p.Value.Clone();

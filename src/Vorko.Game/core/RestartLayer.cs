@@ -58,21 +58,22 @@ public sealed class RestartLayer : Component, IDrawable
     /// <summary>True from the moment a curtain starts to show until a curtain has fully hidden.</summary>
     public static bool restartingProcess;
 
-    static RestartLayer()
-    {
-        Engine.EngineStarted += _ => ResetForTests();
-    }
-
-    /// <summary>Test hook (also run when a new engine starts): clears the static flag and handler.</summary>
-    public static void ResetForTests()
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): clears the static flag and handler.</summary>
+    public static void Forget()
     {
         restartingProcess = false;
         OnTurn = null;
     }
 
     int veilSteps;
+    bool down;
     string animation = "";
     double animationStart;
+    const string CoverDownRoutine = "CoverDown", CoverUpRoutine = "CoverUp";
+    bool coverDown;
+
+    /// <summary>The loading kind's timings run in real time instead of game time: set for a curtain over a level held still.</summary>
+    public bool inRealTime;
 
     /// <summary>The plain kind's black veil: its alpha is the fade's step count times 0.05.</summary>
     public Color restartLayer => Color.Black.WithAlpha(veilSteps / (float)FadeSteps);
@@ -123,19 +124,31 @@ public sealed class RestartLayer : Component, IDrawable
         else hide();
     }
 
+    /// <summary>Whether the curtain covers the screen or is coming down.</summary>
+    public bool IsDown => down && Owner.ActiveInHierarchy;
+
+    /// <summary>Lifts every curtain of the scene that is down or coming down (a change of scene that cannot happen).</summary>
+    public static void LiftAll()
+    {
+        foreach (var curtain in SceneObject.FindAllOfType<RestartLayer>())
+            if (curtain.IsDown) curtain.hide();
+    }
+
     /// <summary>Covers the screen; the shown event follows when it is covered.</summary>
     public void show()
     {
+        down = true;
         restartingProcess = true;
         Owner.SetActive(true);
         sortingOrder = SceneObject.Find(NotificationCenter.LevelRootName) != null ? LevelSortingOrder : 0;
         if (isLoadingLayer)
         {
             // A cover already coming down goes on as it is: showing it again must not report twice.
-            if (animation == Appearance && IsInvoking(nameof(isLoadingShowed))) return;
+            if (animation == Appearance && coverDown) return;
             Play(Appearance);
-            CancelInvoke(nameof(isLoadingHidden));
-            Invoke(nameof(isLoadingShowed), LoadingSeconds);
+            StopRoutine(CoverUpRoutine);
+            coverDown = true;
+            StartRoutine(AfterSeconds(LoadingSeconds, () => { coverDown = false; isLoadingShowed(); }), CoverDownRoutine);
         }
         else
         {
@@ -148,11 +161,13 @@ public sealed class RestartLayer : Component, IDrawable
     /// <summary>Uncovers the screen; the hidden event follows when it is gone.</summary>
     public void hide()
     {
+        down = false;
         if (isLoadingLayer)
         {
             Play(Disappearance);
-            CancelInvoke(nameof(isLoadingShowed));
-            Invoke(nameof(isLoadingHidden), LoadingSeconds);
+            StopRoutine(CoverDownRoutine);
+            coverDown = false;
+            StartRoutine(AfterSeconds(LoadingSeconds, isLoadingHidden), CoverUpRoutine);
             return;
         }
         Owner.SetActive(true); // a fade runs on an active object
@@ -217,16 +232,24 @@ public sealed class RestartLayer : Component, IDrawable
     void Play(string name)
     {
         animation = name;
-        animationStart = Engine.Current.Time.Elapsed;
+        animationStart = Now;
     }
 
-    /// <summary>How far the loading kind's cover is down: 0 gone, 1 covering; it moves in game time.</summary>
+    double Now => inRealTime ? Engine.Current.Time.RealElapsed : Engine.Current.Time.Elapsed;
+
+    IEnumerator AfterSeconds(float seconds, Action then)
+    {
+        yield return inRealTime ? Wait.RealSeconds(seconds) : Wait.Seconds(seconds);
+        then();
+    }
+
+    /// <summary>How far the loading kind's cover is down: 0 gone, 1 covering; it moves in game time unless <see cref="inRealTime"/>.</summary>
     public float CoverAmount
     {
         get
         {
             if (animation.Length == 0) return 1f;
-            float t = (float)Math.Clamp((Engine.Current.Time.Elapsed - animationStart) / LoadingSeconds, 0.0, 1.0);
+            float t = (float)Math.Clamp((Now - animationStart) / LoadingSeconds, 0.0, 1.0);
             float eased = EasingCurves.Evaluate(Easing.CubicOut, t);
             return animation == Appearance ? eased : 1f - eased;
         }

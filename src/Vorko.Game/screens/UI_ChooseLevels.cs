@@ -27,6 +27,7 @@ public class UI_ChooseLevels : Component
     public TouchItem? clickedLevelItem;
     /// <summary>Where the curtain leads: "rooms_menu", "puzzle_menu" or "level"; empty until a choice is made.</summary>
     public string nextMenu = "";
+    int levelBefore;
 
     readonly TapBindings bindings = new();
     readonly TapBindings levelBindings = new();
@@ -145,7 +146,7 @@ public class UI_ChooseLevels : Component
         item.path = node.GetAttribute("path");
         int puzzleNum = int.TryParse(node.GetAttribute("puzzle_part_num"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) ? p : -1;
         bool open = s != null && bool.TryParse(s.GetAttribute("is_available"), out var a) && a;
-        int stars = s != null && int.TryParse(s.GetAttribute("stars"), out var st) ? st : 0;
+        int stars = s != null ? SavesManager.StarsOf(s) : 0;
         item.configurate(!open, stars, puzzleNum, s?.GetAttribute("puzzle_taked") ?? "false", n, chapter);
     }
 
@@ -186,7 +187,19 @@ public class UI_ChooseLevels : Component
     {
         if (nextMenu.Length > 0 || restartLayer == null) return false;
         nextMenu = next;
+        levelBefore = Game.mgr.currentLevel;
+        restartLayer.onHiden_evnt += leavingRefused;
         return true;
+    }
+
+    // The curtain lifts again only when the way out was refused (the router found no such scene): the player
+    // stays on this screen, which takes taps again.
+    void leavingRefused(RestartLayer layer)
+    {
+        layer.onHiden_evnt -= leavingRefused;
+        layer.onShowed_evnt -= restartLayerShowed;
+        if (nextMenu == "level") Game.mgr.currentLevel = levelBefore;
+        nextMenu = "";
     }
 
     public void onChooseLevelClick(TouchItem item)

@@ -27,6 +27,9 @@ public sealed class Scenes
 
     public bool IsLoading => queue.Count > 0;
 
+    /// <summary>Scene loads that failed since the engine started (a broken or missing document).</summary>
+    public int FailedLoads { get; private set; }
+
     /// <summary>Loads the scene at the end of this frame.</summary>
     public SceneLoad Load(string name) => Enqueue(name, background: false);
 
@@ -66,6 +69,7 @@ public sealed class Scenes
         catch (Exception e)
         {
             Log.Error($"scene '{load.Name}' could not be loaded: {e.Message}");
+            FailedLoads++;
             load.IsDone = true; load.Progress = 1;
             load.RaiseCompleted();
             return;

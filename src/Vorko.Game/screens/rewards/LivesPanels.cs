@@ -22,7 +22,7 @@ public sealed class UI_ChooseLevelLifePanel : Component
     {
         if (isRoulette)
         {
-            NotificationCenter.getI.addCallback(RestoreLife, updateImages);
+            NotificationCenter.getI.Listen(this, RestoreLife, updateImages);
             restore = TapBinding.Bind(toRestoreLifeBtn, _ => toRestoreLifeBtnClicked(), this, "restore");
             loadLife();
             return;
@@ -48,7 +48,7 @@ public sealed class UI_ChooseLevelLifePanel : Component
     protected override void OnDestroy()
     {
         restore?.Unbind();
-        NotificationCenter.mgr?.removeCallback(RestoreLife, updateImages);
+        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.DropListening(this);
     }
 
     public void loadLife()

@@ -48,6 +48,24 @@ public class LevelObjectsTests : IDisposable
     }
 
     [Fact]
+    public void Level_objects_that_go_leave_no_callback_on_the_bus()
+    {
+        level.WithPreload();
+        Load(LevelWorld.Hero(1f) + ", " + LevelWorld.Door("enter", 0f, isExit: false, isLeft: false) + ", " + LevelWorld.Door("exit", 9f, isExit: true, isLeft: true) +
+             ", " + Zone(5f, ZoneItem(), onlyForVorko: true) + ", " + Probe);
+        level.Seconds(3); // the entry door has opened and listens for the hero
+        level.Scene("empty", "{ \"objects\": [] }");
+        level.Start("empty");
+        level.Frames(1);
+        Log.ClearRecent();
+
+        foreach (var name in new[] { Notifications.VORKO_IS_ENTERED, Notifications.VORKO_IS_EXITED, Notifications.VORKO_MUST_ENTER, "to_sand_vorko", "zone_on", "zone_off",
+                     Vorko.Game.Level.PAUSE_BUTTON_PRESSED, LevelParams.STAR_COLLECTED, UI_Level.RELOAD_LEVEL_REQUEST })
+            NotificationCenter.getI.postNotificationWithoutDelay(name, null);
+        Assert.False(Log.Contains("was destroyed without removing the callback"), string.Join("\n", Log.Recent.Select(l => l.Text)));
+    }
+
+    [Fact]
     public void The_hero_entering_a_zone_gives_the_event_then_the_post_then_his_event_then_the_action_once()
     {
         Load(LevelWorld.Hero(3f) + ", " + Zone(5f, ZoneItem(), onlyForVorko: true) + ", " + Probe);
@@ -67,6 +85,20 @@ public class LevelObjectsTests : IDisposable
         Listen(ZoneOf());
         level.Seconds(1.5f);
         Assert.Equal(heard, string.Join(",", WiringProbe.Heard));
+    }
+
+    [Fact]
+    public void A_zone_open_to_everyone_runs_its_action_once_for_the_hero_walking_through_and_again_when_he_comes_back()
+    {
+        Load(LevelWorld.Hero(3f) + ", " + Zone(5f, ZoneItem(), onlyForVorko: false) + ", " + Probe);
+        Listen(ZoneOf());
+        Assert.True(level.Until(() => level.Hero().Transform.Position.X > 6.2f, 8), "he walks through");
+        Assert.Equal(1, WiringProbe.Heard.Count(h => h == "action"));
+        Assert.Equal(1, WiringProbe.Heard.Count(h => h == "post"));
+        level.Hero().toReverse(null);
+        Assert.True(level.Until(() => WiringProbe.Heard.Count(h => h == "action") == 2, 6));
+        level.Seconds(2f);
+        Assert.Equal(2, WiringProbe.Heard.Count(h => h == "action"));
     }
 
     [Fact]

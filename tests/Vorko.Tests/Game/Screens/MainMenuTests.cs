@@ -193,4 +193,24 @@ public sealed class MainMenuTests : IDisposable
         Assert.NotNull(SceneObject.Find("main_menu/settings_btn"));
         Assert.Null(SceneObject.Find("main_menu/social/vk_btn"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_menu_tells_the_player_when_his_progress_is_not_kept(bool savingOff)
+    {
+        if (savingOff)
+        {
+            var file = Path.Combine(w.Root, "not-a-folder");
+            File.WriteAllText(file, "");
+            DataFolder.Override = file;
+            Assert.False(DataFolder.Check());
+            SavesManager.Forget();
+        }
+        LoadMenu();
+
+        var notice = SceneObject.Find("main_menu/saving_off_notice");
+        if (!savingOff) Assert.Null(notice);
+        else Assert.Equal("Saving is off: progress will not be kept", notice?.GetComponent<TextMesh2D>()?.Text);
+    }
 }

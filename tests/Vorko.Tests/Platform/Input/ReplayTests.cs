@@ -37,6 +37,7 @@ public class ReplayTests
     [InlineData("""[ { "t": 1, "kind": "up", "x": 1 } ]""", "\"y\" must be a number")]
     [InlineData("""[ { "t": 1, "kind": "down", "x": "left", "y": 2 } ]""", "\"x\" must be a number")]
     [InlineData("""[ { "t": 1, "kind": "key" } ]""", "needs a \"key\" name")]
+    [InlineData("""[ { "t": 1e300, "kind": "move", "x": 1, "y": 2 } ]""", "event 0: \"t\" must be at most 86400 seconds")]
     public void A_malformed_replay_is_refused_with_the_event_at_fault(string json, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputReplay.Parse(json));
