@@ -105,4 +105,21 @@ public sealed class MenuReplayTests
         Assert.False(SceneObject.FindOfType<UI_Shop>()!.isEnabled);
         Assert.Empty(Problems());
     }
+
+    [Fact]
+    public void The_chapter_strips_wheel_spun_three_times_through_the_intermission_goes_into_its_cool_down()
+    {
+        using var road = new MenuRoad("tutorial_done");
+        Log.ClearRecent();
+        road.Play("menu_wheel");
+        Assert.Equal(ToMainMenu.Concat(new[] { "preload_scene", "choose_rooms" }), road.Scenes);
+        var wheel = SceneObject.FindOfType<UI_NewRoulette>()!;
+        Assert.Equal(3, wheel.RotateRouletteInARow);
+        Assert.True(wheel.isBlock);
+        Assert.True(SavesManager.getI.isRouletteTimerActive);
+        Assert.Matches("^0[23]:[0-5][0-9]$", wheel.timerBtnText!.Text);
+        Assert.False(wheel.CardAnim!.ActiveSelf);
+        Assert.Equal("SelectChapterScreen", MenuPopups.WheelPlace);
+        Assert.Empty(Problems());
+    }
 }
