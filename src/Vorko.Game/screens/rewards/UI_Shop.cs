@@ -180,7 +180,8 @@ public sealed partial class UI_Shop : Component
         if (haveOwnScene)
         {
             Owner.SetActive(true);
-            restartLayer ??= RestartLayer.add(true, false);
+            // A curtain made now must come down at its start, not lift itself.
+            restartLayer ??= SceneObject.FindOfType<RestartLayer>(includeInactive: true) ?? RestartLayer.add(true, true);
             restartLayer.onShowed_evnt += LeaveScene;
             restartLayer.show();
         }
@@ -375,7 +376,7 @@ public sealed partial class UI_Shop : Component
     {
         restartLayer = SceneObject.FindOfType<RestartLayer>(includeInactive: true);
         if (restartLayer != null) restartLayer.Owner.SetActive(true);
-        else restartLayer = RestartLayer.add(true, false);
+        else restartLayer = RestartLayer.add(true, true);
         if (isNeedAnimation) Game.lastSceneForRoulette = Engine.Current.Scenes.ActiveName;
         MenuPopups.WheelPlace = "Wardrobe";
         restartLayer.onShowed_evnt += ToWheel;

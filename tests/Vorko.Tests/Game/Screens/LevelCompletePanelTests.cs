@@ -122,4 +122,28 @@ public sealed class LevelCompletePanelTests : IDisposable
         level.Seconds(1f);
         Assert.Equal(1, level.PostsOf(GlobalScenesManager.ReloadLevel));
     }
+
+    [Fact]
+    public void The_wardrobe_over_the_panel_opens_on_its_first_page_re_dresses_the_hero_and_its_close_reloads_the_level()
+    {
+        Load(1, 1);
+        Complete();
+        GlobalScenesManager.instance.loadLevelWithName(SceneName);
+        level.Settle();
+        Complete();
+        level.TapOn(Panel.FindChild("shop_button")!);
+        level.Frames(3);
+        var shop = SceneObject.FindOfType<UI_Shop>()!;
+        Assert.True(shop.haveOwnScene);
+        Assert.Equal(0, shop.currentSkinPage);
+        Assert.Same(Panel.FindChild("shop_container")!.Transform, shop.Transform.Parent);
+        shop.onSkinSelected(shop.skins[13].GetComponent<UI_ShopSkin>()!); // "pirate"
+        level.Loaded.Clear();
+        shop.hide();
+        var hero = Panel.FindChild("hero")!.GetComponent<SkeletonAnimation>()!;
+        Assert.Equal(VorkoOutfit.HeadOf("pirate"), hero.GetAttachment(VorkoOutfit.HeadSlot));
+        level.Seconds(1.5f);
+        level.Settle();
+        Assert.Contains(SceneName, level.Loaded);
+    }
 }
