@@ -1,3 +1,4 @@
+using PlayState = Vorko.Game.Game;
 using Vorko.Game;
 using Vorko.Platform;
 using Vorko.Tests.Game.Level;
@@ -145,5 +146,52 @@ public sealed class LevelCompletePanelTests : IDisposable
         level.Seconds(1.5f);
         level.Settle();
         Assert.Contains(SceneName, level.Loaded);
+    }
+
+    [Fact]
+    public void From_the_pause_panel_the_wardrobe_scene_leads_to_the_wheel_scene_and_the_wheel_back_to_the_level()
+    {
+        level.WithShippedScenes();
+        Load(1, 1);
+        GlobalScenesManager.instance.loadLevelWithName(SceneName);
+        level.Settle();
+        level.Find("level_template")!.FindChild("UI/level_pause_ui")!.GetComponentInChildren<UI_Pause>(true)!.showShop();
+        Assert.True(level.Until(() => level.Engine.Scenes.ActiveName == GlobalScenesManager.ShopScene, 5));
+        Assert.Equal("Wardrobe", MenuPopups.WheelPlace);
+        level.Frames(3);
+        var shop = SceneObject.FindOfType<UI_Shop>()!;
+        Assert.True(shop.haveOwnScene);
+        shop.onRouletteBtnUp();
+        Assert.True(level.Until(() => level.Engine.Scenes.ActiveName == GlobalScenesManager.RouletteScene, 5));
+        level.Frames(3);
+        SceneObject.FindOfType<UI_NewRoulette>()!.onBackBtnClicked();
+        Assert.True(level.Until(() => level.Engine.Scenes.ActiveName == SceneName, 8));
+        Assert.Equal("", PlayState.lastSceneForRoulette);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_older_screen_shows_its_stars_half_a_second_apart_and_cheers_by_their_count(int won)
+    {
+        Load(1, 1);
+        for (int i = 0; i < won; i++) Params.starCollected(null);
+        var screen = SceneObject.Create("old_screen");
+        foreach (var name in new[] { "star_1", "star_2", "star_3", "ui_vorko" })
+        {
+            var child = SceneObject.Create(name, screen.Transform);
+            var skeleton = child.AddComponent<SkeletonAnimation>();
+            skeleton.SkeletonDataName = name == "ui_vorko" ? "vorko_menu" : "panel_star";
+        }
+        SceneObject.Create("puzzle", screen.Transform);
+        var old = screen.AddComponent<UI_LevelComplete>();
+        level.Frames(2);
+        Assert.Equal(won > 0, screen.FindChild("star_1")!.ActiveSelf);
+        Assert.False(screen.FindChild("star_2")!.ActiveSelf);
+        level.Seconds(0.55f);
+        Assert.Equal(won > 1, screen.FindChild("star_2")!.ActiveSelf);
+        Assert.False(screen.FindChild("star_3")!.ActiveSelf);
+        Assert.False(screen.FindChild("puzzle")!.ActiveSelf);
+        Assert.Equal("vorko_for_PLC_" + (won + 1), old.vorko!.AnimationName);
     }
 }
