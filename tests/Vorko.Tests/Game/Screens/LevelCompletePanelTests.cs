@@ -194,4 +194,33 @@ public sealed class LevelCompletePanelTests : IDisposable
         Assert.False(screen.FindChild("puzzle")!.ActiveSelf);
         Assert.Equal("vorko_for_PLC_" + (won + 1), old.vorko!.AnimationName);
     }
+
+    [Fact]
+    public void Level_1_2_played_by_its_replay_shows_its_stars_and_piece_the_puzzle_opens_over_it_and_next_leads_on()
+    {
+        level.WithShippedScenes();
+        var replay = InputReplay.Load(Path.Combine(Vorko.Tests.Content.RepoContent.Root, "replays", "1_02_Lever_Level.json"))!;
+        double start = level.Engine.Time.RealElapsed;
+        Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + start }));
+        GlobalScenesManager.instance.LoadLevel(1, 2, false);
+        Assert.True(level.Until(() => level.Find("level_template")?.GetComponent<Vorko.Game.Level>()?.isLevelComplete == true, (float)replay.Duration + 10f));
+        Input.Replay = null;
+        level.Seconds(3.5f); // the panel's chain to its buttons
+        Assert.True(Panel.FindChild("next_button")!.ActiveSelf);
+        Assert.All(new[] { 1, 2, 3 }, k => Assert.True(Panel.FindChild("back/star_" + k)!.ActiveSelf));
+        Assert.True(Panel.FindChild("puzzle")!.ActiveSelf);
+
+        level.TapOn(Panel.FindChild("puzzle_button")!);
+        Assert.True(level.Until(() => SceneObject.FindOfType<UI_Puzzle>() != null, 3));
+        var puzzle = SceneObject.FindOfType<UI_Puzzle>()!;
+        level.Seconds(1.5f);
+        Assert.Equal("fragment_1_r1", puzzle.puzzlePieces[0].SpriteName);
+        Assert.True(puzzle.puzzlePieces[0].Owner.ActiveSelf);
+        puzzle.onBackBtnClicked();
+        Assert.True(level.Until(() => puzzle.IsDestroyed, 3));
+        Assert.Equal("1_02_Lever_Level", level.Engine.Scenes.ActiveName);
+
+        level.TapOn(Panel.FindChild("next_button")!);
+        Assert.True(level.Until(() => level.Engine.Scenes.ActiveName == "1_03_StonePlatform_Level", 8));
+    }
 }
