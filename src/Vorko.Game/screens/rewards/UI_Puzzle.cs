@@ -192,9 +192,9 @@ public sealed class UI_Puzzle : Component
         if (shop != null || leaving) return;
         UI_Overlay.add(UI_Overlay.DefaultDepth);
         shop = UI_Shop.add(true, false, null, "puzzle" + currentChapter, false);
+        // Just in front of this screen, wherever the screen stands (its own scene or over a level).
         var parent = shop.Transform.Parent ?? shop.Transform;
-        var p = parent.Position;
-        parent.Position = new Vector3(p.X, p.Y, -85f);
+        parent.Position = new Vector3(Transform.Position.X, Transform.Position.Y, Transform.Position.Z - 1f);
         shop.toClose_evnt += OnShopClosed;
         Owner.FindChild("shop_overlay")?.SetActive(true);
     }
