@@ -1,0 +1,57 @@
+using Vorko.Game;
+using Vorko.Platform;
+
+namespace Vorko.Bench;
+
+/// <summary>
+/// A shipped level running headless as the launcher's "--level" starts it: a throw-away data folder,
+/// sounds recorded and dropped, the level reached through the router and played until its hero walks.
+/// </summary>
+public sealed class LevelRig
+{
+    public const int Chapter = 1, Level = 1;
+    public const string Scene = "Level_1_01";
+
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+
+    LevelRig(HeadlessHost host) { Host = host; }
+
+    /// <summary>Opens a fresh data folder and starts an engine with the game's services wired.</summary>
+    public static HeadlessHost StartEngine(string? scene = null)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "vorko-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        Environment.SetEnvironmentVariable(DataFolder.EnvironmentVariable, data);
+        PrefsStore.ResetCurrent(data);
+        Log.SetCallback((_, _) => { });
+        SoundEvents.Current = new SoundEvents(new RecordingAudioOutput());
+        SoundEvents.Current.Load(ContentRoot);
+        var host = HeadlessHost.Start(ContentRoot, scene);
+        host.FailOnException = false;
+        return host;
+    }
+
+    /// <summary>The level loaded through the router, then run for the given seconds of play.</summary>
+    public static LevelRig Start(float settleSeconds = 4f)
+    {
+        var host = StartEngine();
+        GameWiring.Install();
+        GlobalScenesManager.instance.LoadLevel(Chapter, Level, false);
+        var rig = new LevelRig(host);
+        host.RunUntil(() => host.Engine.Scenes.ActiveName == Scene && !host.Engine.Scenes.IsLoading, 600);
+        host.RunSeconds(settleSeconds);
+        return rig;
+    }
+
+    /// <summary>Restarts the level the way a failure does and plays it to the same point.</summary>
+    public void Restart(float settleSeconds = 4f)
+    {
+        GlobalScenesManager.instance.LoadLevel(Chapter, Level, false);
+        Host.RunUntil(() => Engine.Scenes.ActiveName != Scene, 600);
+        Host.RunUntil(() => Engine.Scenes.ActiveName == Scene && !Engine.Scenes.IsLoading, 600);
+        Host.RunSeconds(settleSeconds);
+    }
+}
