@@ -26,6 +26,7 @@ public abstract class Collider2D : Component
     bool appliedTrigger;
     float appliedFriction = float.NaN, appliedBounciness = float.NaN;
     int seenVersion = -1;
+    int seenPoseWrites;
     Vector2 seenOffset;
     Vector2 seenShape;
     (bool trigger, float friction, float bounciness) seenSurface;
@@ -33,6 +34,8 @@ public abstract class Collider2D : Component
     private protected Collider2D() { }
 
     internal long Id { get; set; }
+    /// <summary>The trigger pass that last found a moving collider near this one.</summary>
+    internal int NearMoverPass { get; set; }
     internal bool InWorld { get; private set; }
     internal Fixture? Fixture { get; private set; }
     /// <summary>The rigid body the fixture sits on; null while static.</summary>
@@ -108,6 +111,7 @@ public abstract class Collider2D : Component
         InWorld = false;
         Id = 0;
         seenVersion = -1;
+        seenPoseWrites = 0;
         appliedFriction = appliedBounciness = float.NaN;
     }
 
@@ -139,9 +143,17 @@ public abstract class Collider2D : Component
     internal void Reconcile(PhysicsWorld w, bool full)
     {
         if (!InWorld) return;
-        if (!full && Transform.Version == seenVersion && offset == seenOffset && ShapeParameters == seenShape
-            && seenSurface == (isTrigger, friction, bounciness)) return;
+        // Poses the physics wrote since the last look moved the body, not this shape on it.
+        bool onlyPoseWrites = Transform.Version - seenVersion == Transform.PoseWrites - seenPoseWrites;
+        if (!full && onlyPoseWrites && offset == seenOffset && ShapeParameters == seenShape
+            && seenSurface == (isTrigger, friction, bounciness))
+        {
+            seenVersion = Transform.Version;
+            seenPoseWrites = Transform.PoseWrites;
+            return;
+        }
         seenVersion = Transform.Version;
+        seenPoseWrites = Transform.PoseWrites;
         seenOffset = offset;
         seenShape = ShapeParameters;
         seenSurface = (isTrigger, friction, bounciness);

@@ -22,6 +22,12 @@ public sealed class Transform
     /// <summary>Raised (no sender) whenever code changes this transform; physics uses it to follow moves by code.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>
+    /// How many of the changes counted in <see cref="Version"/> were the physics writing a body's pose
+    /// through a rigid chain of parents: those move what hangs below the body without reshaping it.
+    /// </summary>
+    internal int PoseWrites { get; private set; }
+
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -168,11 +174,36 @@ public sealed class Transform
         return false;
     }
 
-    internal void Touch()
+    internal void Touch() => Touch(pose: false);
+
+    void Touch(bool pose)
     {
         Version++;
-        foreach (var c in children) c.Touch();
+        if (pose) PoseWrites++;
+        foreach (var c in children) c.Touch(pose);
     }
+
+    /// <summary>The physics moves a body's object to its simulated world pose (z kept), in one change.</summary>
+    internal void WritePose(Vector2 position, float rotation)
+    {
+        // The same arithmetic as the Position and Rotation setters, so poses stay bit for bit as they were.
+        var world = new Vector3(position, Position.Z);
+        if (parent == null)
+        {
+            localPosition = world;
+            localRotation = rotation;
+        }
+        else
+        {
+            var p = parent.InverseTransformPoint(position);
+            localPosition = new Vector3(p, world.Z - parent.Position.Z);
+            localRotation = parent.IsMirrored ? -(rotation - parent.Rotation) : rotation - parent.Rotation;
+        }
+        Touch(pose: parent == null || parent.ScalesEvenly);
+    }
+
+    /// <summary>No parent up the chain stretches one axis more than the other (mirroring is fine).</summary>
+    bool ScalesEvenly => MathF.Abs(localScale.X) == MathF.Abs(localScale.Y) && (parent == null || parent.ScalesEvenly);
 
     internal void DetachChild(Transform child) => children.Remove(child);
 }
