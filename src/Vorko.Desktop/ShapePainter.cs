@@ -24,7 +24,7 @@ public sealed class ShapePainter
     public void Paint(CameraView view, DrawList list)
     {
         var toScreen = view.WorldToScreenMatrix;
-        foreach (var command in list.Commands)
+        foreach (ref readonly var command in list.Span)
         {
             var m = command.World * toScreen;
             if (command.Kind == ShapeKind.Text) PaintText(command, m);
@@ -44,7 +44,7 @@ public sealed class ShapePainter
     /// <summary>Paints shapes already placed in logical screen pixels (the dialog canvases).</summary>
     public void PaintScreen(DrawList list)
     {
-        foreach (var command in list.Commands)
+        foreach (ref readonly var command in list.Span)
         {
             if (command.Kind == ShapeKind.Text) PaintText(command, command.World);
             else PaintShape(command, command.World);

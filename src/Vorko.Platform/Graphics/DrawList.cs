@@ -37,30 +37,77 @@ public struct DrawCommand
 /// <summary>
 /// What a frame draws, gathered from every visible drawable. The front end sorts it (sorting order,
 /// then depth: nearer, i.e. smaller z, drawn later) and paints it; headless, tests can read it.
+/// The storage is kept from frame to frame, and sorting orders small keys and then moves each
+/// command once, so a steady frame allocates nothing.
 /// </summary>
 public sealed class DrawList
 {
-    readonly List<DrawCommand> commands = new();
+    DrawCommand[] commands = new DrawCommand[64];
+    DrawCommand[] sorted = new DrawCommand[64];
+    SortKey[] keys = new SortKey[64];
+    int count;
 
-    public IReadOnlyList<DrawCommand> Commands => commands;
-    public int Count => commands.Count;
+    public DrawList() { Commands = new CommandView(this); }
+
+    public IReadOnlyList<DrawCommand> Commands { get; }
+    /// <summary>The commands in their current order, for painting without an enumerator.</summary>
+    public ReadOnlySpan<DrawCommand> Span => commands.AsSpan(0, count);
+    public int Count => count;
 
     /// <summary>The layer being gathered: "default" for the level, "UI" for the interface.</summary>
     public string Layer { get; set; } = "default";
 
-    public void Clear() => commands.Clear();
-
-    public void Add(DrawCommand command)
+    public void Clear()
     {
-        command.Sequence = commands.Count;
-        commands.Add(command);
+        Array.Clear(commands, 0, count); // drops the frame's texts and point arrays
+        count = 0;
+    }
+
+    public void Add(in DrawCommand command)
+    {
+        if (count == commands.Length) Array.Resize(ref commands, count * 2);
+        commands[count] = command;
+        commands[count].Sequence = count;
+        count++;
     }
 
     /// <summary>Orders for painting: by sorting order, then far to near, then in the order added.</summary>
-    public void Sort() => commands.Sort(static (a, b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
-        : a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth)
-        : a.Sequence.CompareTo(b.Sequence));
+    public void Sort()
+    {
+        if (count < 2) return;
+        if (keys.Length < count) keys = new SortKey[commands.Length];
+        if (sorted.Length < count) sorted = new DrawCommand[commands.Length];
+        for (int i = 0; i < count; i++) keys[i] = new SortKey(commands[i].SortingOrder, commands[i].Depth, i);
+        Array.Sort(keys, 0, count);
+        for (int i = 0; i < count; i++) sorted[i] = commands[keys[i].Index];
+        Array.Clear(commands, 0, count);
+        (commands, sorted) = (sorted, commands);
+    }
+
+    readonly struct SortKey(int order, float depth, int index) : IComparable<SortKey>
+    {
+        readonly int order = order;
+        readonly float depth = depth;
+        public int Index { get; } = index;
+
+        public int CompareTo(SortKey other) =>
+            order != other.order ? order.CompareTo(other.order)
+            : depth != other.depth ? other.depth.CompareTo(depth)
+            : Index.CompareTo(other.Index);
+    }
+
+    sealed class CommandView(DrawList list) : IReadOnlyList<DrawCommand>
+    {
+        public DrawCommand this[int index] => (uint)index < (uint)list.count ? list.commands[index] : throw new ArgumentOutOfRangeException(nameof(index));
+        public int Count => list.count;
+
+        public IEnumerator<DrawCommand> GetEnumerator()
+        {
+            for (int i = 0; i < list.count; i++) yield return list.commands[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
 }
 
 /// <summary>A component that adds shapes to the frame's draw list while it is active and enabled.</summary>

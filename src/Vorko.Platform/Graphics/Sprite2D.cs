@@ -90,6 +90,8 @@ public class Sprite2D : Component, IDrawable
         return sprite;
     }
 
+    readonly StretchedPoints stretchedPoints = new();
+
     public void Draw(DrawList list)
     {
         if (!IsActiveAndEnabled) return;
@@ -107,7 +109,7 @@ public class Sprite2D : Component, IDrawable
                 ShapeEmitter.Emit(list, def.Shapes, world, ShapeStyle.Plain(tint, sortingOrder, depth));
                 break;
             case SpriteDrawMode.Sliced:
-                ShapeEmitter.Emit(list, def.Shapes, world, new ShapeStyle(tint, sortingOrder, depth, DrawSize / def.Size));
+                ShapeEmitter.Emit(list, def.Shapes, world, new ShapeStyle(tint, sortingOrder, depth, DrawSize / def.Size), stretchedPoints);
                 break;
             case SpriteDrawMode.Tiled:
                 DrawTiled(list, def, world, tint, depth);
@@ -138,7 +140,7 @@ public class Sprite2D : Component, IDrawable
                 var size = new Vector2(w, h);
                 var origin = min + new Vector2(column * tile.X, row * tile.Y) + def.Pivot * size;
                 var placed = Matrix3x2.CreateTranslation(origin) * world;
-                ShapeEmitter.Emit(list, def.Shapes, placed, new ShapeStyle(tint, sortingOrder, depth, size / tile));
+                ShapeEmitter.Emit(list, def.Shapes, placed, new ShapeStyle(tint, sortingOrder, depth, size / tile), stretchedPoints);
             }
         }
     }

@@ -14,6 +14,8 @@ public sealed class Transform
     Vector2 localScale = Vector2.One;
     Transform? parent;
     readonly List<Transform> children = new();
+    Matrix3x2 worldMatrix;
+    bool worldValid;
 
     internal Transform(SceneObject owner) { Owner = owner; }
 
@@ -57,8 +59,14 @@ public sealed class Transform
     {
         get
         {
-            var local = LocalMatrix;
-            return parent == null ? local : local * parent.WorldMatrix;
+            // Kept until this transform or one above it changes (every change passes through Touch).
+            if (!worldValid)
+            {
+                var local = LocalMatrix;
+                worldMatrix = parent == null ? local : local * parent.WorldMatrix;
+                worldValid = true;
+            }
+            return worldMatrix;
         }
     }
 
@@ -128,6 +136,7 @@ public sealed class Transform
         if (parent == null) Owner.rootScene?.RemoveRoot(Owner);
         parent = newParent;
         newParent?.children.Add(this);
+        ForgetWorld();
         if (newParent == null) oldScene?.AddRoot(Owner);
         Owner.OnReparented(wasActive);
         if (keepWorldPosition) { Position = world; Rotation = worldRotation; }
@@ -140,6 +149,13 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent.children.Add(this);
+        ForgetWorld();
+    }
+
+    void ForgetWorld()
+    {
+        worldValid = false;
+        foreach (var c in children) c.ForgetWorld();
     }
 
     /// <summary>Puts this transform at the given index among its siblings.</summary>
@@ -179,6 +195,7 @@ public sealed class Transform
     void Touch(bool pose)
     {
         Version++;
+        worldValid = false;
         if (pose) PoseWrites++;
         foreach (var c in children) c.Touch(pose);
     }
