@@ -71,24 +71,53 @@ public sealed class DrawList
         count++;
     }
 
+    /// <summary>The commands added from the given index on, before sorting.</summary>
+    internal ReadOnlySpan<DrawCommand> Since(int first) => commands.AsSpan(first, count - first);
+
+    internal void AddRange(ReadOnlySpan<DrawCommand> added)
+    {
+        foreach (ref readonly var c in added) Add(c);
+    }
+
     /// <summary>Orders for painting: by sorting order, then far to near, then in the order added.</summary>
     public void Sort()
     {
         if (count < 2) return;
         if (keys.Length < count) keys = new SortKey[commands.Length];
         if (sorted.Length < count) sorted = new DrawCommand[commands.Length];
-        for (int i = 0; i < count; i++) keys[i] = new SortKey(commands[i].SortingOrder, commands[i].Depth, i);
-        Array.Sort(keys, 0, count);
-        for (int i = 0; i < count; i++) sorted[i] = commands[keys[i].Index];
+        // A steady picture gives the same keys as last frame: then last frame's order serves again.
+        bool same = count == sortedCount;
+        for (int i = 0; i < count; i++)
+        {
+            var key = new SortKey(commands[i].SortingOrder, commands[i].Depth, i);
+            if (same && !key.SameAs(lastKeys[i])) same = false;
+            keys[i] = key;
+        }
+        if (!same)
+        {
+            if (lastKeys.Length < count) lastKeys = new SortKey[keys.Length];
+            Array.Copy(keys, lastKeys, count);
+            Array.Sort(keys, 0, count);
+            if (order.Length < count) order = new int[keys.Length];
+            for (int i = 0; i < count; i++) order[i] = keys[i].Index;
+            sortedCount = count;
+        }
+        for (int i = 0; i < count; i++) sorted[i] = commands[order[i]];
         Array.Clear(commands, 0, count);
         (commands, sorted) = (sorted, commands);
     }
+
+    SortKey[] lastKeys = Array.Empty<SortKey>();
+    int[] order = Array.Empty<int>();
+    int sortedCount = -1;
 
     readonly struct SortKey(int order, float depth, int index) : IComparable<SortKey>
     {
         readonly int order = order;
         readonly float depth = depth;
         public int Index { get; } = index;
+
+        public bool SameAs(in SortKey other) => order == other.order && depth.Equals(other.depth) && Index == other.Index;
 
         public int CompareTo(SortKey other) =>
             order != other.order ? order.CompareTo(other.order)
@@ -107,6 +136,36 @@ public sealed class DrawList
         }
 
         System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+}
+
+/// <summary>
+/// A drawable's commands of the last frame with what they were made from: when that is the same again,
+/// they are copied instead of built anew.
+/// </summary>
+internal sealed class RetainedCommands<TLook> where TLook : struct, IEquatable<TLook>
+{
+    DrawCommand[] kept = Array.Empty<DrawCommand>();
+    int count;
+    TLook look;
+    bool valid;
+
+    public bool Repeat(in TLook now, DrawList list)
+    {
+        if (!valid || !look.Equals(now)) return false;
+        list.AddRange(kept.AsSpan(0, count));
+        return true;
+    }
+
+    public void Keep(in TLook now, DrawList list, int first)
+    {
+        var added = list.Since(first);
+        if (kept.Length < added.Length) kept = new DrawCommand[added.Length];
+        added.CopyTo(kept);
+        Array.Clear(kept, added.Length, count > added.Length ? count - added.Length : 0);
+        count = added.Length;
+        look = now;
+        valid = true;
     }
 }
 

@@ -103,6 +103,10 @@ public class Sprite2D : Component, IDrawable
         if (flipX || flipY) world = Matrix3x2.CreateScale(flipX ? -1 : 1, flipY ? -1 : 1) * world;
         float depth = Transform.Position.Z;
 
+        // A sprite that looks as it did last frame repeats its commands instead of building them again.
+        var look = new SpriteLook(def, world, tint, sortingOrder, depth, drawMode, drawMode == SpriteDrawMode.Simple ? Vector2.Zero : DrawSize);
+        if (retained.Repeat(look, list)) return;
+        int first = list.Count;
         switch (drawMode)
         {
             case SpriteDrawMode.Simple:
@@ -115,7 +119,13 @@ public class Sprite2D : Component, IDrawable
                 DrawTiled(list, def, world, tint, depth);
                 break;
         }
+        retained.Keep(look, list, first);
     }
+
+    readonly RetainedCommands<SpriteLook> retained = new();
+
+    /// <summary>Everything a sprite's commands are made from.</summary>
+    readonly record struct SpriteLook(SpriteDef Def, Matrix3x2 World, Color Tint, int SortingOrder, float Depth, SpriteDrawMode Mode, Vector2 Size);
 
     void DrawTiled(DrawList list, SpriteDef def, Matrix3x2 world, Color tint, float depth)
     {
