@@ -114,7 +114,8 @@ public static class WindowRun
             }
             if (live) pointer.Poll(letterbox, Input.Post);
 
-            engine.Frame(Raylib.GetFrameTime());
+            // A screenshot run steps fixed frames, so that frame N shows the same picture on every run.
+            engine.Frame(options.Screenshot != null ? HeadlessHost.DefaultFrameTime : Raylib.GetFrameTime());
             audio.Update();
             frame++;
 
