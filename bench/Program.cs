@@ -4,5 +4,5 @@ namespace Vorko.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) { if (args.Length > 0 && args[0] == "probe") { Probe.Run(); return; } BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args); }
+    public static void Main(string[] args) { if (args.Length > 0 && args[0] == "window") { Console.WriteLine($"uncapped window frame: {WindowFrameProbe.Run():F2} ms"); return; } BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args); }
 }

@@ -77,6 +77,7 @@ public static class WindowRun
     {
         var renderer = new FrameRenderer();
         var painter = new ShapePainter(fonts);
+        using var framePainter = new FramePainter(painter);
         // Dialog texts wrap by the widths of the fonts really painted.
         CanvasTextLayout.Measure = painter.MeasureLine;
         var pointer = new PointerTracker();
@@ -131,13 +132,7 @@ public static class WindowRun
                 target = LoadTarget();
             }
 
-            var draws = renderer.Gather();
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-            Rlgl.DisableBackfaceCulling(); // shapes come in either winding, mirrored ones too
-            foreach (var draw in draws) painter.Paint(draw.View, draw.List);
-            painter.PaintScreen(renderer.ScreenList);
-            Raylib.EndTextureMode();
+            framePainter.Paint(target, renderer.Gather(), renderer.ScreenList);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
