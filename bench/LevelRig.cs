@@ -14,13 +14,13 @@ public sealed class LevelRig
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public HeadlessHost Host { get; }
+    public EngineHost Host { get; }
     public Engine Engine => Host.Engine;
 
-    LevelRig(HeadlessHost host) { Host = host; }
+    LevelRig(EngineHost host) { Host = host; }
 
     /// <summary>Opens a fresh data folder and starts an engine with the game's services wired.</summary>
-    public static HeadlessHost StartEngine(string? scene = null)
+    public static EngineHost StartEngine(string? scene = null)
     {
         var data = Path.Combine(Path.GetTempPath(), "vorko-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -29,7 +29,7 @@ public sealed class LevelRig
         Log.SetCallback((_, _) => { });
         SoundEvents.Current = new SoundEvents(new RecordingAudioOutput());
         SoundEvents.Current.Load(ContentRoot);
-        var host = HeadlessHost.Start(ContentRoot, scene);
+        var host = EngineHost.Start(ContentRoot, scene);
         host.FailOnException = false;
         return host;
     }

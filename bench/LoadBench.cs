@@ -9,7 +9,7 @@ namespace Vorko.Bench;
 [MemoryDiagnoser]
 public class LoadBench
 {
-    HeadlessHost host = null!;
+    EngineHost host = null!;
 
     [GlobalSetup]
     public void Setup()

@@ -8,7 +8,7 @@ namespace Vorko.Bench;
 public static class PhysicsRig
 {
     /// <summary>A grid of still trigger zones, touching their neighbours, and a few bodies resting inside it.</summary>
-    public static HeadlessHost Zones(int triggers, int bodies)
+    public static EngineHost Zones(int triggers, int bodies)
     {
         var host = LevelRig.StartEngine();
         var engine = host.Engine;
@@ -31,7 +31,7 @@ public static class PhysicsRig
     }
 
     /// <summary>Columns of dynamic boxes stacked on a long floor, the same number of still trigger zones around them.</summary>
-    public static HeadlessHost Crowd(int boxes, int triggers)
+    public static EngineHost Crowd(int boxes, int triggers)
     {
         var host = LevelRig.StartEngine();
         var engine = host.Engine;

@@ -27,7 +27,7 @@ public class TriggerBench
 [MemoryDiagnoser]
 public class CrowdBench
 {
-    HeadlessHost host = null!;
+    EngineHost host = null!;
     nkast.Aether.Physics2D.Dynamics.World aether = null!;
 
     [GlobalSetup]

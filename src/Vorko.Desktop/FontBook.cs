@@ -209,7 +209,7 @@ public sealed class FontBook : IDisposable
             foreach (var file in Directory.EnumerateFiles(lang, "*", SearchOption.AllDirectories))
             {
                 string text;
-                try { text = File.ReadAllText(file); }
+                try { text = BoundedFile.ReadAllText(file); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"cannot read '{file}' for its characters: {e.Message}"); continue; }
                 foreach (var rune in text.EnumerateRunes())
                     if (rune.Value > 0x20 && !Rune.IsControl(rune)) set.Add(rune.Value);

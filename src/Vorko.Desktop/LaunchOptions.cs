@@ -6,13 +6,14 @@ namespace Vorko.Desktop;
 public sealed class LaunchOptions
 {
     public const string Usage = """
-        usage: vorko [--scene NAME | --level C-L] [--headless] [--frames N] [--screenshot FILE] [--replay FILE]
+        usage: vorko [--scene NAME | --level C-L] [--headless] [--frames N] [--screenshot FILE] [--replay FILE [--trace-hero]]
           --scene NAME       the scene to start with (default: "loading", else "demo")
           --level C-L        start straight in chapter C, level L (for example 0-1), as the level choice would
           --headless         run without a window, sound or GPU; prints the engine log
           --frames N         stop after N frames (headless default: 60, or the replay's length)
           --screenshot FILE  in the window: save the last of the frames as a PNG, then quit
           --replay FILE      play recorded pointer and key events (JSON) into the game
+          --trace-hero       headless with a replay: print where the hero was at each replay event
         """;
 
     public bool Headless { get; private set; }
@@ -20,6 +21,8 @@ public sealed class LaunchOptions
     public string? Scene { get; private set; }
     public string? Screenshot { get; private set; }
     public string? Replay { get; private set; }
+    /// <summary>Print the hero's place at each replay event (a help for writing replays).</summary>
+    public bool TraceHero { get; private set; }
     /// <summary>The chapter and level of --level, when given.</summary>
     public (int Chapter, int Level)? Level { get; private set; }
     public bool Help { get; private set; }
@@ -40,6 +43,7 @@ public sealed class LaunchOptions
             switch (arg)
             {
                 case "--headless": o.Headless = true; break;
+                case "--trace-hero": o.TraceHero = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--scene":
                     o.Scene = Value();
@@ -80,6 +84,7 @@ public sealed class LaunchOptions
             }
         }
         if (o.Level != null && o.Scene != null) { error = "--level and --scene both name the first scene; give one"; return null; }
+        if (o.TraceHero && (o.Replay == null || !o.Headless)) { error = "--trace-hero needs --headless and --replay FILE"; return null; }
         if (o.Headless && o.Screenshot != null) { error = "--screenshot needs the window; leave out --headless"; return null; }
         return o;
     }

@@ -45,8 +45,8 @@ public static class WindowRun
         var target = LoadTarget();
         try
         {
-            HeadlessHost host;
-            try { host = HeadlessHost.Start(contentRoot, scene); }
+            EngineHost host;
+            try { host = EngineHost.Start(contentRoot, scene); }
             catch (Exception e) when (e is ContentException or InvalidOperationException)
             {
                 Log.Error($"scene '{scene}' could not be loaded: {e.Message}");
@@ -116,7 +116,7 @@ public static class WindowRun
             if (live) pointer.Poll(letterbox, Input.Post);
 
             // A screenshot run steps fixed frames, so that frame N shows the same picture on every run.
-            engine.Frame(options.Screenshot != null ? HeadlessHost.DefaultFrameTime : Raylib.GetFrameTime());
+            engine.Frame(options.Screenshot != null ? EngineHost.DefaultFrameTime : Raylib.GetFrameTime());
             audio.Update();
             frame++;
 

@@ -21,7 +21,7 @@ public static class BuiltInText
             var path = ContentPaths.Combine(relative.Split('/'));
             if (File.Exists(path))
             {
-                text = File.ReadAllText(path);
+                text = BoundedFile.ReadAllText(path);
                 return true;
             }
             Log.Error($"BuiltInText: content file '{relative}' is missing.");

@@ -43,8 +43,6 @@ public sealed class GameMusicController_new : Component
     public static GameMusicController_new GetI() =>
         AudioObjects.FindOrMake<GameMusicController_new>(ObjectName, Template).GetComponent<GameMusicController_new>()!;
 
-    protected override void AfterCloned() => namescenes = new List<string>(namescenes);
-
     protected override void Start()
     {
         soundEventReceiver = GetComponent<MusicEventReceiver>() ?? AddComponent<MusicEventReceiver>();

@@ -23,9 +23,21 @@ public sealed class GamePreloader : Component
         if (cover == null) Log.Warning($"GamePreloader: the scene has no '{CoverName}'.");
         else cover.SetActive(ShowsCover(target, router.isReloaded, router.isBlack));
 
-        Engine.Current.Scenes.LoadInBackground(target);
+        Engine.Current.Scenes.LoadInBackground(target).Completed += load => OnTargetLoaded(load, router);
         if (SceneObject.Find(GameMusicController_new.ObjectName) != null)
             NotificationCenter.getI.postNotification(WillChangeScene, null);
+    }
+
+    /// <summary>
+    /// A level whose scene is there but cannot be built would leave the player on this empty scene: he goes back
+    /// to the level list instead (the scene's error is already logged). A missing scene is the router's to refuse,
+    /// and a menu that cannot be built has nowhere better to go.
+    /// </summary>
+    static void OnTargetLoaded(SceneLoad load, GlobalScenesManager router)
+    {
+        if (load.Succeeded || !Engine.Current.Content.SceneExists(load.Name) || !LevelsConfigManager.getI.isLevelScene(load.Name)) return;
+        Log.Error($"GamePreloader: the level '{load.Name}' could not be built; back to the level list.");
+        router.toLevelsMenu(null);
     }
 
     /// <summary>The cover stays up for any menu scene, a reload or a black load; only a fresh level load goes without.</summary>

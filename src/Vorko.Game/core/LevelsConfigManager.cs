@@ -84,6 +84,15 @@ public sealed class LevelsConfigManager
         return chapterNum >= 0 && chapterNum < chapters.Count ? SafeXml.ElementChildren(chapters[chapterNum]).Count : 0;
     }
 
+    /// <summary>Whether some level of the table is played in the scene of that name.</summary>
+    public bool isLevelScene(string sceneName)
+    {
+        foreach (var chapter in SafeXml.ElementChildren(levelsConfig.DocumentElement!))
+            foreach (var level in SafeXml.ElementChildren(chapter))
+                if (level.GetAttribute("path") == sceneName) return true;
+        return false;
+    }
+
     /// <summary>The level's scene name; null (logged) for a level the table does not have.</summary>
     public string? getLevelPath(int chapterNum, int levelNum) => getLevelConfig(chapterNum, levelNum)?.GetAttribute("path");
 

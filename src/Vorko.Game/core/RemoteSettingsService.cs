@@ -149,7 +149,7 @@ public sealed class RemoteSettingsService
         }
         try
         {
-            var text = File.ReadAllText(path);
+            var text = BoundedFile.ReadAllText(path);
             using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not a JSON object");
             foreach (var p in doc.RootElement.EnumerateObject()) values[p.Name] = p.Value.Clone();

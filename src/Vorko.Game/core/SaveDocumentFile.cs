@@ -14,7 +14,8 @@ public static class SaveDocumentFile
     public static string TemplatePath(string templateName) => "templates/" + templateName + ".xml";
 
     /// <summary>The document at the path, or its backup, or the template; never null, always with a root element.</summary>
-    public static XmlDocument Load(string path, string templateName, string rootName)
+    /// <param name="check">Gives why a parsed copy is not usable, or null when it is; a refused copy is kept aside like a broken one.</param>
+    public static XmlDocument Load(string path, string templateName, string rootName, Func<XmlDocument, string?>? check = null)
     {
         var template = LoadTemplate(templateName);
         var expectedRoot = template?.DocumentElement?.Name ?? rootName;
@@ -32,6 +33,11 @@ public static class SaveDocumentFile
                 if (doc.DocumentElement?.Name != expectedRoot)
                 {
                     Log.Error($"Saves: '{path}' has the root '{doc.DocumentElement?.Name}', expected '{expectedRoot}'.");
+                    return false;
+                }
+                if (check?.Invoke(doc) is { } problem)
+                {
+                    Log.Error($"Saves: '{path}' is not usable: {problem}.");
                     return false;
                 }
                 parsed = doc;

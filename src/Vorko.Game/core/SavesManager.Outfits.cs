@@ -128,7 +128,7 @@ public sealed partial class SavesManager
     /// <summary>Writes only the outfits document, atomically; a failure is logged "[EXCEPTION][SAVE]".</summary>
     public void saveSuits()
     {
-        try { SafeXml.SaveFile(costumeXML, PathOf(CostumeFileName)); }
-        catch (Exception e) { Log.Error("[EXCEPTION][SAVE]" + e.Message); }
+        if (DataFolder.SavingOff) return;
+        Write(costumeXML, CostumeFileName);
     }
 }

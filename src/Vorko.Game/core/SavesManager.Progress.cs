@@ -72,14 +72,22 @@ public sealed partial class SavesManager
         parent.ReplaceChild(replacement, oldNode_in);
     }
 
-    /// <summary>Records a completed level: the best stars, a first-found piece, the help flag; then opens what it earns.</summary>
+    /// <summary>The most stars a level awards.</summary>
+    public const int MaxLevelStars = 3;
+
+    /// <summary>
+    /// Records a completed level: the best stars, a first-found piece, the help flag, and what it earns (the next
+    /// level, the bonus levels, chapters). All of it goes into the document first and is written once, so a crash
+    /// never leaves the stars saved without what they open.
+    /// </summary>
     public void saveLevelResults(int chapterNum_in, int levelNum_in, int numOfStars_in, bool puzzleIsCollected, bool isHelped_in)
     {
         Log.Info("saveLevelResults " + chapterNum_in + "_" + levelNum_in);
         var level = getLevelSaves(chapterNum_in, levelNum_in);
         if (level == null) return;
 
-        if (ParseInt(level.GetAttribute("stars")) < numOfStars_in) level.SetAttribute("stars", IntText(numOfStars_in));
+        var stars = Math.Clamp(numOfStars_in, 0, MaxLevelStars);
+        if (StarsOf(level) < stars) level.SetAttribute("stars", IntText(stars));
 
         if (puzzleIsCollected && level.GetAttribute("puzzle_taked") == "false")
         {
@@ -89,34 +97,85 @@ public sealed partial class SavesManager
         }
 
         if (isHelped_in) level.SetAttribute("helped", "True");
-        save();
 
-        if (levelNum_in <= LastLevelOpeningNext && chapterNum_in >= 1) unlockLevel(chapterNum_in, levelNum_in + 1);
-        if (chapterNum_in >= 1) checkToUnlockBonusLevels(chapterNum_in);
-        checkToUnlockNextChapters();
+        if (levelNum_in <= LastLevelOpeningNext && chapterNum_in >= 1) OpenLevel(chapterNum_in, levelNum_in + 1);
+        if (chapterNum_in >= 1) OpenBonusLevels(chapterNum_in);
+        OpenChaptersMeetingThresholds();
+        save();
     }
 
     /// <summary>Opens the level and writes.</summary>
     public void unlockLevel(int chapterNum_in, int levelNum_in)
     {
-        var level = getLevelSaves(chapterNum_in, levelNum_in);
-        if (level == null) return;
-        level.SetAttribute("is_available", "true");
-        save();
+        if (OpenLevel(chapterNum_in, levelNum_in)) save();
     }
 
-    /// <summary>Opens levels 26 to 30 when exactly 12 of the chapter's pieces have been found.</summary>
+    bool OpenLevel(int chapterNum, int levelNum)
+    {
+        var level = getLevelSaves(chapterNum, levelNum);
+        if (level == null) return false;
+        level.SetAttribute("is_available", "true");
+        return true;
+    }
+
+    /// <summary>Opens levels 26 to 30 when exactly 12 of the chapter's pieces have been found, in one write.</summary>
     public void checkToUnlockBonusLevels(int chapterNum_in)
     {
-        if (getNumCollectedPuzzleItems(chapterNum_in) != PiecesForBonusLevels) return;
-        for (var level = FirstBonusLevel; level <= LastBonusLevel; level++) unlockLevel(chapterNum_in, level);
+        if (OpenBonusLevels(chapterNum_in)) save();
     }
 
-    /// <summary>Opens every closed chapter whose star threshold the collected stars meet; an open chapter never closes.</summary>
+    bool OpenBonusLevels(int chapterNum)
+    {
+        if (getNumCollectedPuzzleItems(chapterNum) != PiecesForBonusLevels) return false;
+        var opened = false;
+        for (var level = FirstBonusLevel; level <= LastBonusLevel; level++) opened |= OpenLevel(chapterNum, level);
+        return opened;
+    }
+
+    /// <summary>Opens every closed chapter whose star threshold the collected stars meet, in one write; an open chapter never closes.</summary>
     public void checkToUnlockNextChapters()
     {
-        var rooms = getRoomsSaves();
+        if (OpenChaptersMeetingThresholds()) save();
+    }
+
+    /// <summary>
+    /// Mends a progress that an older game left half-written by a crash: a level that holds stars opens the level
+    /// after it, and a chapter with its twelve pieces opens its bonus levels. Runs at every load, before the first write.
+    /// </summary>
+    void HealProgress()
+    {
+        var rooms = _saves?.SelectSingleNode("//rooms") as XmlElement;
         if (rooms == null) return;
+        var chapters = SafeXml.ElementChildren(rooms);
+        var healed = 0;
+        for (var chapter = 1; chapter < chapters.Count; chapter++)
+        {
+            var levels = SafeXml.ElementChildren(chapters[chapter]);
+            for (var level = 1; level <= Math.Min(LastLevelOpeningNext, levels.Count - 1); level++)
+            {
+                var next = levels[level];
+                if (StarsOf(levels[level - 1]) > 0 && next.GetAttribute("is_available") != "true")
+                {
+                    next.SetAttribute("is_available", "true");
+                    healed++;
+                }
+            }
+            if (getNumCollectedPuzzleItems(chapter) == PiecesForBonusLevels)
+                for (var level = FirstBonusLevel; level <= Math.Min(LastBonusLevel, levels.Count); level++)
+                    if (levels[level - 1].GetAttribute("is_available") != "true")
+                    {
+                        levels[level - 1].SetAttribute("is_available", "true");
+                        healed++;
+                    }
+        }
+        if (healed > 0) Log.Warning($"SavesManager: the progress had {healed} level(s) earned but not opened (an interrupted save); opened them.");
+    }
+
+    bool OpenChaptersMeetingThresholds()
+    {
+        var opened = false;
+        var rooms = getRoomsSaves();
+        if (rooms == null) return false;
         var collected = getNumOfCollectedStars();
         var thresholds = getRoomsFree2PlaySaves();
         var chapters = SafeXml.ElementChildren(rooms);
@@ -131,8 +190,9 @@ public sealed partial class SavesManager
             Log.Info(string.Format("Stars collected: {0}, need to unlock for chapter {1}: {2}", collected, i, thresholds[i]));
             if (collected < thresholds[i]) continue;
             chapters[i].SetAttribute("is_available", "true");
-            save();
+            opened = true;
         }
+        return opened;
     }
 
     /// <summary>The stars that open chapters 0 to 4, from the settings.</summary>
@@ -170,9 +230,12 @@ public sealed partial class SavesManager
     static int StarsIn(XmlElement chapter)
     {
         var sum = 0;
-        foreach (var level in SafeXml.ElementChildren(chapter)) sum += ParseInt(level.GetAttribute("stars"));
+        foreach (var level in SafeXml.ElementChildren(chapter)) sum += StarsOf(level);
         return sum;
     }
+
+    /// <summary>A level's stars as stored, held to 0..3 so a damaged or edited file cannot make a total negative or overflow it.</summary>
+    public static int StarsOf(XmlElement level) => Math.Clamp(ParseInt(level.GetAttribute("stars")), 0, MaxLevelStars);
 
     /// <summary>Stars the game can award: 3 for the 4-level tutorial chapter, 3 per level elsewhere (363 in all).</summary>
     public int getNumOfTotalStars()

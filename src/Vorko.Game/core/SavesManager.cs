@@ -119,7 +119,8 @@ public sealed partial class SavesManager
         var savesPath = PathOf(SavesFileName);
         if (AtomicFile.Exists(savesPath)) Log.Info("1 load saves" + persistentDataPath + "/" + SavesFileName);
         else Log.Info("2 load saves " + false);
-        _saves = SaveDocumentFile.Load(savesPath, SavesTemplateName, "saves");
+        _saves = SaveDocumentFile.Load(savesPath, SavesTemplateName, "saves", HasProgressRooms);
+        HealProgress();
 
         Log.Info("load prefs from disk");
         _prefs = SaveDocumentFile.Load(PathOf(PrefsFileName), PrefsTemplateName, "system");
@@ -132,20 +133,36 @@ public sealed partial class SavesManager
 
     /// <summary>
     /// Writes "saves.xml", "prefs.xml" and "costumeXML.xml" in that order, each atomically (the previous good copy
-    /// stays as its backup). A failure is logged "[EXCEPTION][SAVE]" and stops the sequence; the in-memory state
-    /// stays and the next change writes again.
+    /// stays as its backup) and each on its own, so one blocked file does not keep the others from being written.
+    /// A failure is logged "[EXCEPTION][SAVE]" once until that file writes again; the in-memory state stays and the
+    /// next change writes again. With saving off (an unusable data folder) nothing is written.
     /// </summary>
     public void save()
     {
+        if (DataFolder.SavingOff) return;
+        var saves = this.saves;
+        var prefs = this.prefs;
+        var costumes = costumeXML;
+        Write(saves, SavesFileName);
+        Write(prefs, PrefsFileName);
+        Write(costumes, CostumeFileName);
+    }
+
+    readonly HashSet<string> failingWrites = new(StringComparer.Ordinal);
+
+    /// <summary>Writes one document; gives whether it reached the disk.</summary>
+    bool Write(XmlDocument doc, string fileName)
+    {
         try
         {
-            SafeXml.SaveFile(saves, PathOf(SavesFileName));
-            SafeXml.SaveFile(prefs, PathOf(PrefsFileName));
-            SafeXml.SaveFile(costumeXML, PathOf(CostumeFileName));
+            SafeXml.SaveFile(doc, PathOf(fileName));
+            failingWrites.Remove(fileName);
+            return true;
         }
         catch (Exception e)
         {
-            Log.Error("[EXCEPTION][SAVE]" + e.Message);
+            if (failingWrites.Add(fileName)) Log.Error("[EXCEPTION][SAVE]" + e.Message);
+            return false;
         }
     }
 
@@ -159,6 +176,10 @@ public sealed partial class SavesManager
             Log.Error($"SavesManager: {name} failed: {e}");
         }
     }
+
+    /// <summary>The progress document is the game's own only when it holds its chapters: an empty one would replace the last good copy.</summary>
+    static string? HasProgressRooms(XmlDocument doc) =>
+        doc.SelectSingleNode("//rooms") is XmlElement rooms && SafeXml.ElementChildren(rooms).Count > 0 ? null : "it holds no chapters in 'rooms'";
 
     static int ParseInt(string? text, int fallback = 0) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : fallback;

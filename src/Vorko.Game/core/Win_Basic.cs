@@ -89,9 +89,4 @@ public class Win_Basic : Component, IWindowMotor
     public bool IsDestroyAfterClose() => destroyAfterClose;
 
     public bool DontDestoyOnLoadNewScene() => dontDestroyOnLoadNewScene;
-
-    protected override void AfterCloned()
-    {
-        onConfirmButton = onCloseButton = onWindowMotorShown = onWindowMotorHidden = null;
-    }
 }

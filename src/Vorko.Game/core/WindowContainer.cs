@@ -197,8 +197,6 @@ public sealed class WindowContainer : Component
 
     protected override void AfterCloned()
     {
-        onShowProcessStart = onHideProcessEnd = onNeedToCloseContainer = null;
-        onShowWindow = onHideWindow = null;
         windowMotor = null;
         fade = pendingShow = null;
     }

@@ -179,7 +179,6 @@ public class BaseUIItem : LevelObject
     protected override void AfterCloned()
     {
         base.AfterCloned();
-        onPressed_evnt = null;
         touch = null;
         downBound = upBound = outBound = false;
     }

@@ -27,11 +27,6 @@ public sealed class ColliderExtension : Component, ITriggerEnter2D, ITriggerExit
     /// <summary>Raises <see cref="onColliderOut_evnt"/>.</summary>
     public void OnColliderOut2D(Collider2D collider) => onColliderOut_evnt?.Invoke(collider);
 
-    protected override void AfterCloned()
-    {
-        onColliderEnter_evnt = onColliderExit_evnt = onColliderStay_evnt = onColliderOut_evnt = onCollisionEnter_evnt = null;
-    }
-
     /// <summary>The shared rule by which every level object knows the hero: a collider on "sensor" under "vorko".</summary>
     public static bool IsVorko(Collider2D? collider)
     {

@@ -275,15 +275,8 @@ public sealed class LevelEnterExit : LevelObject
     /// <summary>The door's animation change; the name plate is set before every change.</summary>
     public void changeState(string name, bool isLoop, bool isHard)
     {
-        if (graphix == null) return;
-        if (graphix.AnimationName == name && !isHard) return;
-        bool mirrored = graphix.FlipX;
-        if (isShowPart) graphix.SetSlotDefaultAttachment(CompletionSlot, name_plate);
-        else graphix.SetSlotDefaultAttachment(CompletionSlot, null);
-        graphix.Loop = isLoop;
-        graphix.animationName = name;
-        graphix.Reset();
-        graphix.FlipX = mirrored;
+        SkeletonStates.Set(graphix, name, isLoop, isHard,
+            s => s.SetSlotDefaultAttachment(CompletionSlot, isShowPart ? name_plate : null));
     }
 
     bool IsPlaying(string name) =>
@@ -324,7 +317,6 @@ public sealed class LevelEnterExit : LevelObject
     protected override void AfterCloned()
     {
         base.AfterCloned();
-        onDoorIn_evnt = null;
         entryBound = stayBound = leaveBound = false;
     }
 }

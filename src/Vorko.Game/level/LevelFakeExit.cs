@@ -1,3 +1,4 @@
+using System.Collections;
 using Vorko.Platform;
 
 namespace Vorko.Game;
@@ -65,15 +66,21 @@ public sealed class LevelFakeExit : LevelObject
             if (pointerx != null) pointerx.Enabled = true;
         }
         Show_Door = true;
-        setState("appears", true, false);
-        if (graphix != null) graphix.Complete += staticsAnim;
+        StartRoutine(Appear(), nameof(Appear));
         trigger?.Owner.SetActive(true);
     }
 
-    /// <summary>The appearance has played: the ghost stays, or hands over to the real exit.</summary>
-    public void staticsAnim(string _)
+    IEnumerator Appear()
     {
-        if (graphix != null) graphix.Complete -= staticsAnim;
+        setState("appears", true, false);
+        if (graphix == null) yield break;
+        yield return Wait.AnimationComplete(graphix);
+        staticsAnim();
+    }
+
+    /// <summary>The appearance has played: the ghost stays, or hands over to the real exit.</summary>
+    public void staticsAnim()
+    {
         if (!show_exit_door) setState("statics", true, false);
         else
         {
@@ -92,20 +99,7 @@ public sealed class LevelFakeExit : LevelObject
     }
 
     /// <summary>The animation change of both skeletons together, the ghost's mirroring kept.</summary>
-    public void setState(string name, bool isLoop, bool isHard)
-    {
-        if (graphix == null) return;
-        if (graphix.AnimationName == name && !isHard) return;
-        bool mirrored = graphix.FlipX;
-        foreach (var s in new[] { graphix, pointerx })
-        {
-            if (s == null) continue;
-            s.Loop = isLoop;
-            s.animationName = name;
-            s.Reset();
-            s.FlipX = mirrored;
-        }
-    }
+    public void setState(string name, bool isLoop, bool isHard) => SkeletonStates.SetTogether(name, isLoop, isHard, graphix, pointerx);
 }
 
 /// <summary>Marks the ghost exit's pointer; it has no behaviour.</summary>

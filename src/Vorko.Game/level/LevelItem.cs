@@ -73,6 +73,4 @@ public class LevelItem : Component
             Log.Error($"LevelItem on '{Owner?.Path}': no {kind} slot {slot} (names {names.Length}, flags {flags.Length}); the slot is treated as switched off");
         return null;
     }
-
-    protected override void AfterCloned() => reported = new HashSet<string>();
 }

@@ -81,11 +81,4 @@ public class LevelTrigger : LevelObject
         }
         if (!onlyForVorko) onEnter.Invoke(this);
     }
-
-    protected override void AfterCloned()
-    {
-        base.AfterCloned();
-        onColliderEnter_evnt = null;
-        onVorkoEnter_evnt = null;
-    }
 }

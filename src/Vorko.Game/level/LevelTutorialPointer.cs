@@ -1,3 +1,4 @@
+using System.Collections;
 using Vorko.Platform;
 
 namespace Vorko.Game;
@@ -10,6 +11,7 @@ public sealed class LevelTutorialPointer : LevelObject
 {
     public const int EVENT_TO_SHOW = 0;
     public const int EVENT_TO_HIDE = 1;
+    const string HideAnimation = "hide";
 
     /// <summary>Designer-set: visible from the start.</summary>
     public bool showOnStart = true;
@@ -48,14 +50,14 @@ public sealed class LevelTutorialPointer : LevelObject
     public void hide(object? sender)
     {
         if (hand == null || !hand.Owner.ActiveInHierarchy) return;
-        hand.SetAnimation("hide", false);
-        hand.Complete += Hidden;
+        StartRoutine(FadeOut(hand), nameof(FadeOut));
     }
 
-    void Hidden(string _)
+    IEnumerator FadeOut(SkeletonAnimation fading)
     {
-        if (hand == null) return;
-        hand.Complete -= Hidden;
-        hand.Owner.SetActive(false);
+        fading.SetAnimation(HideAnimation, false);
+        // Only the fade's own end switches the hand off: shown again meanwhile, it stays.
+        yield return Wait.AnimationComplete(fading, HideAnimation);
+        fading.Owner.SetActive(false);
     }
 }

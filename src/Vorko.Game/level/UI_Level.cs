@@ -190,6 +190,4 @@ public sealed class UI_Level : Component
             if (button.GetComponent<BoxCollider2D>() is { } collider) collider.Enabled = false;
         }
     }
-
-    protected override void AfterCloned() => onPuzzleClosed_evnt = null;
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Vorko.Platform;
 
 namespace Vorko.Game;
@@ -109,23 +110,22 @@ public sealed class UI_LevelReverseButton : Component
     {
         var v = vorkoController;
         if (v == null || v.isBlocked || v.isInBubble) return;
-        isFlipped = v.isFlipped;
-        if (arrow != null) arrow.Complete -= onReverseAnimCompleted;
-        isFlipped = !isFlipped;
+        isFlipped = !v.isFlipped;
         playAnim();
     }
 
-    /// <summary>The flip of the arrow.</summary>
+    /// <summary>The flip of the arrow, after which it rests on its new side; a new flip takes over from one under way.</summary>
     public void playAnim()
     {
-        Show(isFlipped ? "click_left_to_right" : "click_right_to_left", false);
-        if (arrow != null) arrow.Complete += onReverseAnimCompleted;
+        StopRoutine(nameof(Flip));
+        StartRoutine(Flip(), nameof(Flip));
     }
 
-    /// <summary>The flip has played: the arrow rests on its new side.</summary>
-    public void onReverseAnimCompleted(string _)
+    IEnumerator Flip()
     {
-        if (arrow != null) arrow.Complete -= onReverseAnimCompleted;
+        Show(isFlipped ? "click_left_to_right" : "click_right_to_left", false);
+        if (arrow == null) yield break;
+        yield return Wait.AnimationComplete(arrow);
         Show(isFlipped ? "right" : "left", true);
     }
 

@@ -438,11 +438,4 @@ public sealed partial class VorkoController : LevelObject
     void OnTapped(TouchItem _) => stop();
     void OnHoverOver(TouchItem _) => onMouseOver();
     void OnHoverOut(TouchItem _) => onMouseOut();
-
-    protected override void AfterCloned()
-    {
-        base.AfterCloned();
-        onVorkoFlip_evnt = toReverse_evnt = toSwitchStop_evnt = onFail_evnt = null;
-        reportedAnimations = new HashSet<string>();
-    }
 }

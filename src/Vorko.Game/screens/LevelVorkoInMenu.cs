@@ -1,3 +1,4 @@
+using System.Collections;
 using Vorko.Platform;
 
 namespace Vorko.Game;
@@ -28,28 +29,26 @@ public class LevelVorkoInMenu : Component
         if (touch != null) touch.Down -= onPressed;
     }
 
-    /// <summary>The animation-state rule: nothing when that animation plays and the change is not forced; otherwise it starts over, the flip kept.</summary>
-    public void setState(string name, bool isLoop, bool isHard)
-    {
-        if (graphix == null) return;
-        if (!isHard && graphix.AnimationName == name) return;
-        var obj = graphix.Owner;
-        bool flip = graphix.FlipX;
-        obj.SetActive(false);
-        graphix.SetAnimation(name, isLoop);
-        graphix.FlipX = flip;
-        obj.SetActive(true);
-    }
+    /// <summary>The animation-state rule (see <see cref="SkeletonStates"/>).</summary>
+    public void setState(string name, bool isLoop, bool isHard) => SkeletonStates.Set(graphix, name, isLoop, isHard);
 
     public void onPressed(TouchItem item)
     {
         if (!canChangeAnim || graphix == null) return;
+        StartRoutine(PlayTap(graphix), nameof(PlayTap));
+    }
+
+    /// <summary>One tap: a tap animation and a voice, then back to walking once the animation has played.</summary>
+    IEnumerator PlayTap(SkeletonAnimation skeleton)
+    {
         lastAnim = Draw(1, 3, lastAnim);
         setState("clik_randomly_" + lastAnim, true, false);
         canChangeAnim = false;
         lastSound = Draw(1, 4, lastSound);
         UISound.callAction("Vorko_Menu" + lastSound);
-        graphix.Complete += onTapAnimationComplete;
+        yield return Wait.AnimationComplete(skeleton);
+        canChangeAnim = true;
+        setState("go", true, false);
     }
 
     static int Draw(int from, int to, int last)
@@ -58,13 +57,5 @@ public class LevelVorkoInMenu : Component
         do n = RandomSource.Range(from, to + 1);
         while (n == last);
         return n;
-    }
-
-    public void onTapAnimationComplete(string animationName)
-    {
-        if (graphix == null) return;
-        graphix.Complete -= onTapAnimationComplete;
-        canChangeAnim = true;
-        setState("go", true, false);
     }
 }

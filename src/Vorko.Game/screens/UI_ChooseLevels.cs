@@ -141,7 +141,7 @@ public class UI_ChooseLevels : Component
         item.path = node.GetAttribute("path");
         int puzzleNum = int.TryParse(node.GetAttribute("puzzle_part_num"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) ? p : -1;
         bool open = s != null && bool.TryParse(s.GetAttribute("is_available"), out var a) && a;
-        int stars = s != null && int.TryParse(s.GetAttribute("stars"), out var st) ? st : 0;
+        int stars = s != null ? SavesManager.StarsOf(s) : 0;
         item.configurate(!open, stars, puzzleNum, s?.GetAttribute("puzzle_taked") ?? "false", n, chapter);
     }
 

@@ -117,7 +117,7 @@ public class UI_ChooseRooms_Room : Component
         if (roomSaves == null) return 0;
         int sum = 0;
         foreach (var level in SafeXml.ElementChildren(roomSaves))
-            if (int.TryParse(level.GetAttribute("stars"), out var s)) sum += s;
+            sum += SavesManager.StarsOf(level);
         return sum;
     }
 

@@ -36,8 +36,6 @@ public class ClipAnimator : Component
 
     protected override void AfterCloned()
     {
-        frames = new List<string>(frames);
-        Completed = null;
         IsPlaying = false;
         frame = -1;
     }

@@ -61,11 +61,8 @@ public class PanelAnimator : Component, IAlphaGroup
 
     protected override void AfterCloned()
     {
-        StateEnded = null;
         state = null;
         restTaken = false;
-        // The copied set would be shared with the original.
-        triggers = new HashSet<string>(triggers, StringComparer.Ordinal);
     }
 
     /// <summary>Takes the panel's current position and scale as its resting place, which states are offsets from.</summary>

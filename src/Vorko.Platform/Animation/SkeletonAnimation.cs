@@ -66,9 +66,6 @@ public class SkeletonAnimation : Component, IDrawable
         track = null;
         built = false;
         generation = 0;
-        Complete = null;
-        End = null;
-        Event = null;
     }
 
     // ----- what plays -----

@@ -39,7 +39,7 @@ public static class SoundTableReader
     static Dictionary<string, T>? ReadFile<T>(string path, Func<string, string, Dictionary<string, T>> parse)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = BoundedFile.ReadAllText(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Sound data \"{path}\" could not be read: {e.Message}");

@@ -44,7 +44,6 @@ public sealed class Canvas : Component, IDrawable
 
     protected internal override void OnEnable()
     {
-        CanvasSystem.Attach();
         if (!active.Contains(this)) active.Add(this);
         ForceLayout();
     }

@@ -34,10 +34,4 @@ public sealed class CanvasButton : CanvasSelectable
         onClick.Invoke();
         Clicked?.Invoke(this);
     }
-
-    protected override void AfterCloned()
-    {
-        base.AfterCloned();
-        Clicked = null;
-    }
 }

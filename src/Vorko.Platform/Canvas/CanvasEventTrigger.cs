@@ -27,6 +27,4 @@ public sealed class CanvasEventTrigger : Component, IPointerDown, IPointerUp, IP
     public void OnBeginDrag(PointerEventData e) { onBeginDrag.Invoke(e); BeginDrag?.Invoke(e); }
     public void OnDrag(PointerEventData e) { onDrag.Invoke(e); Drag?.Invoke(e); }
     public void OnEndDrag(PointerEventData e) { onEndDrag.Invoke(e); EndDrag?.Invoke(e); }
-
-    protected override void AfterCloned() => PointerDown = PointerUp = Click = BeginDrag = Drag = EndDrag = null;
 }

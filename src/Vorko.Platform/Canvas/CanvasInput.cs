@@ -18,7 +18,7 @@ public static class CanvasInput
     /// <summary>How far (canvas pixels) a press must move before it becomes a drag.</summary>
     public const float DragThreshold = 8f;
 
-    /// <summary>Read at the start of every frame when set; the frame loop wires it to the player's pointer.</summary>
+    /// <summary>Read at the start of every frame in place of the player's pointer when set (tests and tools).</summary>
     public static Func<CanvasPointer>? PointerSource { get; set; }
 
     /// <summary>The canvases took the pointer in the last processed frame: whatever lies behind should ignore it.</summary>
@@ -56,21 +56,19 @@ public static class CanvasInput
         LastHit = null;
     }
 
-    internal static void FrameStart()
+    /// <summary>The frame's pass: the player's pointer, or the one the set source gives.</summary>
+    internal static void FrameStart(CanvasPointer player)
     {
         var source = PointerSource;
-        if (source == null)
+        var pointer = player;
+        if (source != null)
         {
-            // The input system feeds the pointer itself (before the touch items); only lay out here.
-            Canvas.ForceUpdateAll();
-            return;
-        }
-        CanvasPointer pointer;
-        try { pointer = source(); }
-        catch (Exception e)
-        {
-            Log.Exception($"canvas pointer source: {e}");
-            return;
+            try { pointer = source(); }
+            catch (Exception e)
+            {
+                Log.Exception($"canvas pointer source: {e}");
+                return;
+            }
         }
         Process(pointer);
     }

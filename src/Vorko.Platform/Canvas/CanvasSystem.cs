@@ -1,31 +1,19 @@
 namespace Vorko.Platform;
 
 /// <summary>
-/// Ties the canvases to the running engine: once a canvas exists, every frame starts by laying out
-/// the canvases and taking the pointer; a new engine starts with no canvas and no pointer state.
+/// The canvases' step of the frame's start (see <see cref="EngineSystems"/>): they are laid out and
+/// take the pointer, once a frame; a new engine starts with no canvas and no pointer state.
 /// </summary>
 internal static class CanvasSystem
 {
-    static Engine? hooked;
-
-    static CanvasSystem()
+    /// <summary>Feeds the player's pointer, or the source a test or tool has set, through the canvases.</summary>
+    public static void Frame()
     {
-        Engine.EngineStarted += _ => Reset();
+        var player = new CanvasPointer(Input.PointerPosition, Input.PointerDown, Input.PointerHeld, Input.PointerUp);
+        CanvasInput.FrameStart(player);
     }
 
-    /// <summary>Hooks the frame start of the current engine, once.</summary>
-    public static void Attach()
-    {
-        var engine = Engine.Current;
-        if (hooked == engine) return;
-        hooked = engine;
-        engine.FrameStarted += () =>
-        {
-            if (Engine.HasCurrent && Engine.Current == engine) CanvasInput.FrameStart();
-        };
-    }
-
-    static void Reset()
+    public static void Reset()
     {
         Canvas.ClearRegistry();
         Canvas.ScreenSize = Canvas.ReferenceResolution;

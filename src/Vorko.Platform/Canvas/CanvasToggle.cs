@@ -81,10 +81,4 @@ public sealed class CanvasToggle : CanvasSelectable
         knob.anchoredPosition = knob.anchoredPosition with { X = x };
         knob.ForceLayout();
     }
-
-    protected override void AfterCloned()
-    {
-        base.AfterCloned();
-        Changed = null;
-    }
 }

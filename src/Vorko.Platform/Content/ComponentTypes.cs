@@ -5,7 +5,9 @@ namespace Vorko.Platform;
 /// <summary>Finds component classes by their class name for the scene documents.</summary>
 public static class ComponentTypes
 {
-    static readonly Dictionary<string, Type?> byName = new();
+    static readonly Dictionary<string, Type> byName = new();
+    // Short names that two or more classes share, with every class seen under them.
+    static readonly Dictionary<string, SortedSet<string>> ambiguous = new();
     static readonly HashSet<Assembly> scanned = new();
     static bool loadedLocal;
 
@@ -20,17 +22,25 @@ public static class ComponentTypes
         {
             if (!typeof(Component).IsAssignableFrom(t) || t.IsAbstract || t.IsGenericTypeDefinition) continue;
             if (t.GetConstructor(Type.EmptyTypes) == null) continue;
-            // Two classes of one name make the short name ambiguous: the full name still works.
-            byName[t.Name] = byName.TryGetValue(t.Name, out var other) && other != null && other != t ? null : t;
             byName[t.FullName!] = t;
+            // Two classes of one name make the short name ambiguous for good: the full names still work.
+            if (ambiguous.TryGetValue(t.Name, out var seen)) seen.Add(t.FullName!);
+            else if (byName.TryGetValue(t.Name, out var other) && other != t)
+            {
+                byName.Remove(t.Name);
+                ambiguous[t.Name] = new SortedSet<string>(StringComparer.Ordinal) { other.FullName!, t.FullName! };
+            }
+            else byName[t.Name] = t;
         }
     }
 
+    /// <summary>The class of a short or full name; null when none, or when the short name is ambiguous.</summary>
     public static Type? Find(string name)
     {
-        if (byName.TryGetValue(name, out var t) && t != null) return t;
+        if (byName.TryGetValue(name, out var t)) return t;
         foreach (var a in AppDomain.CurrentDomain.GetAssemblies()) if (References(a)) Register(a);
-        if (byName.TryGetValue(name, out t) && t != null) return t;
+        if (byName.TryGetValue(name, out t)) return t;
+        if (ambiguous.ContainsKey(name)) return null;
         if (!loadedLocal)
         {
             loadedLocal = true;
@@ -39,6 +49,10 @@ public static class ComponentTypes
         }
         return byName.TryGetValue(name, out t) ? t : null;
     }
+
+    /// <summary>The full names of the classes that share a short name, or null when the name is not ambiguous.</summary>
+    public static IReadOnlyCollection<string>? AmbiguousCandidates(string name) =>
+        Find(name) == null && ambiguous.TryGetValue(name, out var seen) ? seen : null;
 
     static bool References(Assembly a)
     {

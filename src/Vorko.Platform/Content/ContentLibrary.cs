@@ -18,16 +18,36 @@ public sealed class ContentLibrary
     /// <summary>The shipped content folder (beside the build, or $VORKO_CONTENT_DIR).</summary>
     public static ContentLibrary Default() => new(ContentPaths.Root);
 
-    public string FullPath(string relative) => Path.Combine(Root, relative.Replace('\\', '/'));
+    /// <summary>
+    /// The full path of a file by its path relative to the content folder. Names come from data and the command
+    /// line, so one that leads out of the folder ("..", an absolute path) is refused with an <see cref="IOException"/>.
+    /// </summary>
+    public string FullPath(string relative)
+    {
+        ArgumentNullException.ThrowIfNull(relative);
+        if (relative.Contains('\0')) throw new IOException($"'{relative}' is not a file name");
+        var full = Path.GetFullPath(Path.Combine(Root, relative.Replace('\\', '/')));
+        var inside = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(inside, StringComparison.Ordinal)) throw new IOException($"'{relative}' lies outside the content folder");
+        return full;
+    }
+
     public string ScenePath(string name) => FullPath($"scenes/{name}.json");
     public string TemplateFile(string templatePath) => FullPath(templatePath + ".json");
 
-    public bool SceneExists(string name) => File.Exists(ScenePath(name));
-    public bool TemplateExists(string templatePath) => File.Exists(TemplateFile(templatePath));
-    public bool FileExists(string relative) => File.Exists(FullPath(relative));
+    public bool SceneExists(string name) => IsFile(() => ScenePath(name));
+    public bool TemplateExists(string templatePath) => IsFile(() => TemplateFile(templatePath));
+    public bool FileExists(string relative) => IsFile(() => FullPath(relative));
 
     /// <summary>The text of a data file by path relative to the content folder.</summary>
-    public string ReadText(string relative) => File.ReadAllText(FullPath(relative));
+    public string ReadText(string relative) => BoundedFile.ReadAllText(FullPath(relative));
+
+    // A name outside the content folder is no file of the game's.
+    static bool IsFile(Func<string> path)
+    {
+        try { return File.Exists(path()); }
+        catch (Exception e) when (e is IOException or ArgumentException) { return false; }
+    }
 
     /// <summary>Builds the root objects of a scene, outside the world and not yet awake.</summary>
     public List<SceneObject> BuildScene(string name)
@@ -48,8 +68,9 @@ public sealed class ContentLibrary
     {
         if (!documents.TryGetValue(relativeFile, out var doc))
         {
-            try { doc = JsonDocument.Parse(File.ReadAllText(FullPath(relativeFile)), JsonOptions); }
+            try { doc = JsonDocument.Parse(ReadText(relativeFile), JsonOptions); }
             catch (JsonException e) { throw new ContentException(new[] { $"{relativeFile}: not valid JSON: {e.Message}" }); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException(new[] { $"{relativeFile}: cannot be read: {e.Message}" }); }
             documents[relativeFile] = doc;
         }
         return doc.RootElement;

@@ -5,15 +5,19 @@ namespace Vorko.Platform;
 
 /// <summary>
 /// Turns scene and template documents into objects. Every problem is collected with its file and
-/// object path; a document with any problem builds nothing.
+/// object path; a document with any problem builds nothing. A template's root may name, with "childrenIn",
+/// the child that an instance's own "children" go under (a shell that wraps each scene's own objects);
+/// a template whose root is itself an instance keeps the inner template's choice.
 /// </summary>
 internal sealed class DocumentBuilder
 {
-    static readonly HashSet<string> ObjectKeys = new() { "name", "tag", "active", "pos", "rot", "scale", "components", "children", "template", "set", "note" };
+    static readonly HashSet<string> ObjectKeys = new() { "name", "tag", "active", "pos", "rot", "scale", "components", "children", "template", "set", "note", "childrenIn" };
 
     readonly ContentLibrary library;
     readonly List<string> errors = new();
     readonly Stack<string> templates = new();
+    /// <summary>Where an instance's own children go, for template roots that say so.</summary>
+    readonly Dictionary<SceneObject, SceneObject> childSlots = new();
 
     public DocumentBuilder(ContentLibrary library) { this.library = library; }
 
@@ -56,6 +60,7 @@ internal sealed class DocumentBuilder
         var scope = new Scope { File = file };
         var node = doc.TryGetProperty("object", out var inner) ? inner : doc;
         var obj = BuildNode(node, scope, null);
+        if (obj != null && node.ValueKind == JsonValueKind.Object && node.TryGetProperty("childrenIn", out var slot)) SetChildSlot(obj, slot, scope);
         Resolve(scope);
         templates.Pop();
         return obj;
@@ -72,7 +77,8 @@ internal sealed class DocumentBuilder
         string where = parent == null ? "" : parent.Path + "/";
         if (node.ValueKind != JsonValueKind.Object) { Fail(scope.File, where, "an object must be a JSON object"); return null; }
         SceneObject? obj;
-        if (node.TryGetProperty("template", out var templateRef))
+        bool instance = node.TryGetProperty("template", out var templateRef);
+        if (instance)
         {
             if (templateRef.ValueKind != JsonValueKind.String) { Fail(scope.File, where, "\"template\" must be a path"); return null; }
             obj = BuildTemplateInner(templateRef.GetString()!, where + (node.TryGetProperty("name", out var n) ? n.GetString() : "?"));
@@ -91,6 +97,9 @@ internal sealed class DocumentBuilder
                 case "name": obj.Name = prop.Value.GetString() ?? ""; break;
                 default:
                     if (prop.Name is "tag" or "active" or "pos" or "rot" or "scale") ApplyObjectValue(obj, prop.Name, prop.Value, scope);
+                    // "childrenIn" is only read on a template's root (BuildTemplateInner); anywhere else it is a mistake.
+                    else if (prop.Name == "childrenIn" && (parent != null || templates.Count == 0 || scope.File != templates.Peek() + ".json"))
+                        Fail(scope.File, obj.Path, "only a template's root may say where an instance's children go (\"childrenIn\")");
                     break;
             }
         }
@@ -102,7 +111,11 @@ internal sealed class DocumentBuilder
         if (node.TryGetProperty("children", out var children))
         {
             if (children.ValueKind != JsonValueKind.Array) Fail(scope.File, obj.Path, "\"children\" must be an array");
-            else foreach (var c in children.EnumerateArray()) BuildNode(c, scope, obj);
+            else
+            {
+                var under = instance && childSlots.TryGetValue(obj, out var slot) ? slot : obj;
+                foreach (var c in children.EnumerateArray()) BuildNode(c, scope, under);
+            }
         }
         if (node.TryGetProperty("set", out var overrides))
         {
@@ -110,6 +123,14 @@ internal sealed class DocumentBuilder
             else foreach (var o in overrides.EnumerateObject()) ApplyOverride(obj, o.Name, o.Value, scope);
         }
         return obj;
+    }
+
+    void SetChildSlot(SceneObject root, JsonElement value, Scope scope)
+    {
+        var path = value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
+        var slot = path.Length == 0 ? null : root.FindChild(path);
+        if (slot == null) { Fail(scope.File, root.Path, $"\"childrenIn\": no child \"{path}\""); return; }
+        childSlots[root] = slot;
     }
 
     void ApplyObjectValue(SceneObject obj, string key, JsonElement value, Scope scope)
@@ -170,7 +191,14 @@ internal sealed class DocumentBuilder
         }
         var typeName = typeProp.GetString()!;
         var type = ComponentTypes.Find(typeName);
-        if (type == null) { Fail(scope.File, obj.Path, $"unknown component type {typeName}"); return; }
+        if (type == null)
+        {
+            var candidates = ComponentTypes.AmbiguousCandidates(typeName);
+            Fail(scope.File, obj.Path, candidates == null
+                ? $"unknown component type {typeName}"
+                : $"ambiguous component type {typeName}: write one of {string.Join(", ", candidates)}");
+            return;
+        }
         Component component;
         try { component = (Component)Activator.CreateInstance(type)!; }
         catch (Exception e) { Fail(scope.File, obj.Path, $"{typeName} cannot be created: {e.InnerException?.Message ?? e.Message}"); return; }

@@ -6,27 +6,43 @@ namespace Vorko.Platform;
 
 /// <summary>
 /// The one way the game reads and writes XML documents. Reading refuses any DTD (so no entity
-/// expansion or external fetch can happen) and resolves nothing; writing is UTF-8, indented and atomic.
+/// expansion or external fetch can happen), resolves nothing and refuses documents nested deeper than
+/// <see cref="MaxDepth"/>; writing is UTF-8, one element a line without indentation, and atomic.
 /// </summary>
 public static class SafeXml
 {
     static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>The deepest nesting a document may have; the game's own are under 10 deep.</summary>
+    public const int MaxDepth = 64;
 
     /// <summary>Reader settings with DTD processing prohibited and no resolver; a fresh copy each call.</summary>
     public static XmlReaderSettings ReaderSettings() => new()
     {
         DtdProcessing = DtdProcessing.Prohibit,
         XmlResolver = null,
+        MaxCharactersInDocument = BoundedFile.MaxDocumentBytes,
         IgnoreProcessingInstructions = false,
         IgnoreComments = false,
     };
 
-    /// <summary>Parses XML text; throws <see cref="XmlException"/> when it is not well formed or holds a DTD.</summary>
+    /// <summary>Parses XML text; throws <see cref="XmlException"/> when it is not well formed, holds a DTD or is nested too deep.</summary>
     public static XmlDocument Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
+        // The document model has no depth limit of its own: a streaming pass checks the nesting before it is built.
+        using (var scan = XmlReader.Create(new StringReader(text), ReaderSettings())) CheckDepth(scan);
         using var reader = XmlReader.Create(new StringReader(text), ReaderSettings());
         return Load(reader);
+    }
+
+    static void CheckDepth(XmlReader reader)
+    {
+        while (reader.Read())
+        {
+            if (reader.Depth >= MaxDepth)
+                throw new XmlException($"the document is nested deeper than {MaxDepth} levels", null, (reader as IXmlLineInfo)?.LineNumber ?? 0, (reader as IXmlLineInfo)?.LinePosition ?? 0);
+        }
     }
 
     /// <summary>Parses XML text; on failure gives false and the reason in <paramref name="error"/>.</summary>
@@ -49,10 +65,8 @@ public static class SafeXml
     /// <summary>Parses an XML file as it is (no backup fallback); throws on I/O or XML errors.</summary>
     public static XmlDocument LoadFile(string path)
     {
-        // Opened as a stream so the path is never taken for a URI to fetch.
-        using var stream = File.OpenRead(path);
-        using var reader = XmlReader.Create(stream, ReaderSettings());
-        return Load(reader);
+        // Read through the size limit, never as a URI to fetch.
+        return Parse(BoundedFile.ReadAllText(path));
     }
 
     /// <summary>
@@ -72,15 +86,16 @@ public static class SafeXml
         return source;
     }
 
-    /// <summary>The document as UTF-8 XML text, indented, with an XML declaration.</summary>
+    /// <summary>The document as UTF-8 XML text, one element a line with no indentation, with an XML declaration.</summary>
     public static string ToText(XmlDocument doc)
     {
         ArgumentNullException.ThrowIfNull(doc);
         var settings = new XmlWriterSettings
         {
             Encoding = Utf8NoBom,
+            // Line breaks keep the files readable; indentation would grow with the nesting.
             Indent = true,
-            IndentChars = "  ",
+            IndentChars = "",
             NewLineChars = "\n",
             NewLineHandling = NewLineHandling.Replace,
         };

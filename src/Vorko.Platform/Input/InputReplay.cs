@@ -14,6 +14,9 @@ public readonly record struct TimedInput(double Time, InputEvent Event);
 /// </summary>
 public sealed class InputReplay
 {
+    /// <summary>The latest time an event may have: a day, far beyond any recording, and few enough frames to count.</summary>
+    public const double MaxTime = 24 * 60 * 60;
+
     readonly TimedInput[] events;
     int next;
 
@@ -25,6 +28,8 @@ public sealed class InputReplay
 
     public IReadOnlyList<TimedInput> Events => events;
     public bool Finished => next >= events.Length;
+    /// <summary>How many events have been posted so far.</summary>
+    public int Taken => next;
     /// <summary>The time of the last event.</summary>
     public double Duration => events.Length == 0 ? 0 : events[^1].Time;
 
@@ -57,7 +62,7 @@ public sealed class InputReplay
     /// <summary>Reads a replay file; on any fault logs why and gives null.</summary>
     public static InputReplay? Load(string path)
     {
-        try { return Parse(File.ReadAllText(path)); }
+        try { return Parse(BoundedFile.ReadAllText(path)); }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"cannot use the replay '{path}': {e.Message}");
@@ -71,6 +76,7 @@ public sealed class InputReplay
         if (item.ValueKind != JsonValueKind.Object) throw new FormatException($"{where}: an event is a JSON object");
         double t = Number(item, "t", where);
         if (t < 0 || double.IsNaN(t)) throw new FormatException($"{where}: \"t\" must not be negative");
+        if (t > MaxTime) throw new FormatException($"{where}: \"t\" must be at most {MaxTime:0} seconds (a day)");
         if (!item.TryGetProperty("kind", out var kindProp) || kindProp.ValueKind != JsonValueKind.String)
             throw new FormatException($"{where}: needs a \"kind\" (down, up, move or key)");
         var kind = kindProp.GetString();

@@ -9,13 +9,18 @@ public readonly record struct TouchHit(TouchBox Box, Camera2D Camera, Vector2 Wo
 /// Sends the finger to touch items once a frame, right after the input is taken. The pointer is
 /// carried into the world through each camera, front camera first (the interface before the level);
 /// the front-most touchable box under it wins, and a blocker there means nothing is touched.
-/// The release goes to the item that got the press.
+/// The drag and the release go to the item that got the press; drag positions are carried into
+/// the world through the camera that reached it then.
 /// </summary>
 public sealed class TouchDispatcher
 {
     readonly Engine engine;
     TouchItem? pressed;
     TouchItem? hovered;
+    Camera2D? pressCamera;
+    Vector2 pressScreen;
+    Vector2 lastWorld;
+    Vector2 previousWorld;
 
     internal TouchDispatcher(Engine engine) { this.engine = engine; }
 
@@ -60,7 +65,7 @@ public sealed class TouchDispatcher
         if (!Input.TouchEnabled)
         {
             // A touch that ends while touches are off is dropped, so no stale release arrives later.
-            if (pressed != null && !Input.PointerHeld) { pressed.IsPressed = false; pressed = null; }
+            if (pressed != null && !Input.PointerHeld) { Forget(pressed); pressed = null; }
             return;
         }
 
@@ -82,21 +87,45 @@ public sealed class TouchDispatcher
         if (Input.PointerDown && item != null)
         {
             pressed = item;
+            pressCamera = front!.Value.Camera;
+            pressScreen = Input.PointerPosition;
+            lastWorld = front.Value.WorldPoint;
             Raise(item, static i => i.RaiseDown(), "TouchDown");
         }
-        else if (Input.PointerUp && pressed != null)
+        else if (pressed != null)
         {
-            var released = pressed;
-            pressed = null;
+            var held = pressed;
             // An item switched off or destroyed while held stays as it was: it reports nothing.
-            if (released.IsTouchable)
+            if (held.IsTouchable) FollowDrag(held);
+            if (Input.PointerUp)
             {
-                bool over = released == item;
-                Raise(released, i => i.RaiseUp(over), "TouchUp");
+                pressed = null;
+                if (held.IsTouchable)
+                {
+                    bool over = held == item;
+                    if (held.IsDragged) Raise(held, i => i.RaiseDragEnd(new TouchDrag(lastWorld, previousWorld)), "DragEnd");
+                    Raise(held, i => i.RaiseUp(over), "TouchUp");
+                }
+                else Forget(held);
             }
-            else released.IsPressed = false;
         }
     }
+
+    /// <summary>Moves the held touch on: the first move begins the drag, every move is reported.</summary>
+    void FollowDrag(TouchItem held)
+    {
+        previousWorld = lastWorld;
+        if (pressCamera == null || pressCamera.IsDestroyed) return;
+        var screen = Input.PointerPosition;
+        if (!held.IsDragged && screen == pressScreen) return; // not moved yet
+        lastWorld = pressCamera.ScreenToWorld(screen);
+        if (lastWorld == previousWorld) return;
+        var step = new TouchDrag(lastWorld, previousWorld);
+        if (!held.IsDragged) Raise(held, i => i.RaiseDragBegin(step), "DragBegin");
+        Raise(held, i => i.RaiseDrag(step), "Drag");
+    }
+
+    static void Forget(TouchItem item) => item.IsPressed = item.IsDragged = false;
 
     void Raise(TouchItem item, Action<TouchItem> raise, string what)
     {

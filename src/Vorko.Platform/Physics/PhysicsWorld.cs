@@ -9,7 +9,7 @@ namespace Vorko.Platform;
 
 /// <summary>
 /// The 2D physics of one engine: the physics library's world kept in step with the scene objects.
-/// Made on first use and driven by <see cref="Engine.PhysicsStep"/> (0.02 s of game time, so a time
+/// Made on first use and stepped in the engine's fixed step (0.02 s of game time, so a time
 /// scale of 0 freezes it); a new engine gets a new world. Each step: follow what code changed
 /// (bodies teleported to moved transforms, colliders re-fitted, settings and joints applied), step,
 /// write the poses back, find trigger overlaps, then report contacts to the components.
@@ -35,17 +35,11 @@ public sealed class PhysicsWorld
     bool stepping;
     bool membershipChanged;
 
-    static PhysicsWorld()
-    {
-        Engine.EngineStarted += _ => Forget();
-    }
-
     PhysicsWorld(Engine engine)
     {
         this.engine = engine;
         Aether = new AWorld(AVector2.Zero); // gravity is applied per body, scaled
         Aether.ContactManager.BeginContact = OnBeginContact;
-        engine.PhysicsStep += Step;
     }
 
     /// <summary>The running engine's physics world, made on first use.</summary>
@@ -63,10 +57,12 @@ public sealed class PhysicsWorld
         }
     }
 
-    static void Forget()
+    internal static void Forget() => current = null;
+
+    /// <summary>The engine's physics step: steps the world of that engine, when one was made.</summary>
+    internal static void StepOf(Engine engine)
     {
-        if (current != null) current.engine.PhysicsStep -= current.Step;
-        current = null;
+        if (current != null && current.engine == engine) current.Step();
     }
 
     /// <summary>World gravity in units per second squared; y is up.</summary>

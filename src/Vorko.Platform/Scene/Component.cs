@@ -62,11 +62,15 @@ public abstract class Component
         var copy = (Component)MemberwiseClone();
         copy.Owner = null!;
         copy.Awoken = copy.Started = copy.EnabledCalled = copy.IsDestroyed = false;
-        copy.AfterCloned();
         return copy;
     }
 
-    /// <summary>Lets a component drop per-instance state after being copied (lists it must not share).</summary>
+    internal void RunAfterCloned() => AfterCloned();
+
+    /// <summary>
+    /// Runs on a copy once the cloner has filled it: its event fields are empty, its lists, arrays, sets
+    /// and dictionaries are its own. Override it only to forget run-time state a copy must not start with.
+    /// </summary>
     protected virtual void AfterCloned() { }
 
     // ----- convenience -----

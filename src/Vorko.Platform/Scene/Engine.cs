@@ -3,8 +3,16 @@ namespace Vorko.Platform;
 /// <summary>
 /// The running world: time, the lifecycle of every component, routines, delayed calls, scenes and
 /// content. One engine is current at a time; game code reaches it through the static helpers.
-/// Frame order: starts, fixed steps (fixed updates, then the physics step), updates, delayed calls,
-/// routines, tweens, late updates, then destroys and scene switches at the end of the frame.
+/// Frame order (the engine's systems of each phase are listed in <see cref="EngineSystems"/>):
+/// <list type="number">
+/// <item>the input phase (replay, input state, canvases, touch items), then <see cref="FrameStarted"/>;</item>
+/// <item>starts;</item>
+/// <item>each fixed step: fixed updates, then the fixed-step phase (physics);</item>
+/// <item>starts, updates, delayed calls, routines;</item>
+/// <item>the after-routines phase (tweens, sound events);</item>
+/// <item>late updates, then <see cref="FrameEnding"/>;</item>
+/// <item>destroys and scene switches at the end of the frame.</item>
+/// </list>
 /// </summary>
 public sealed class Engine
 {
@@ -29,16 +37,12 @@ public sealed class Engine
     public static Engine Start(ContentLibrary content)
     {
         current = new Engine(content);
-        // Tweens belong to one world: a new engine starts with none, and tweens die with their owners.
-        TweenRunner.Current = new TweenRunner();
-        current.AfterRoutines += () => TweenRunner.Current.Tick(current.Time.DeltaTime, current.Time.UnscaledDeltaTime);
-        current.AfterRoutines += () => SoundEvents.Current?.Tick(current.Time.UnscaledDeltaTime);
-        current.ComponentDestroyed += c => { TweenRunner.CancelAll(c); TweenRunner.CancelAll(c.Owner); };
+        EngineSystems.Start(current);
         EngineStarted?.Invoke(current);
         return current;
     }
 
-    /// <summary>Raised when a new engine becomes current; process-wide services reset themselves on it.</summary>
+    /// <summary>Raised when a new engine becomes current, after the engine's systems were reset; game services reset themselves on it.</summary>
     public static event Action<Engine>? EngineStarted;
 
     public FrameTime Time { get; }
@@ -54,13 +58,9 @@ public sealed class Engine
     public bool HasFocus { get; private set; } = true;
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Hooks for the engine's systems, in frame order.</summary>
+    /// <summary>For game code: at the frame's start, after the input phase.</summary>
     public event Action? FrameStarted;
-    /// <summary>Once per fixed step, after the fixed updates: the physics steps here.</summary>
-    public event Action? PhysicsStep;
-    /// <summary>After the routines: tweens run here.</summary>
-    public event Action? AfterRoutines;
-    /// <summary>After the late updates, before destroys and scene switches.</summary>
+    /// <summary>For game code: after the late updates, before destroys and scene switches.</summary>
     public event Action? FrameEnding;
     internal event Action<Component>? ComponentDestroyed;
 
@@ -79,6 +79,7 @@ public sealed class Engine
         Time.RealElapsed += realDelta;
         Time.Elapsed += Time.DeltaTime;
 
+        EngineSystems.Run(this, FramePhase.Input);
         FrameStarted?.Invoke();
         Lifecycle.RunStarts();
 
@@ -93,7 +94,7 @@ public sealed class Engine
             try
             {
                 Lifecycle.ForEachStarted(static c => c.FixedUpdate(), "FixedUpdate");
-                PhysicsStep?.Invoke();
+                EngineSystems.Run(this, FramePhase.FixedStep);
             }
             finally { Time.InFixedStep = false; }
         }
@@ -103,7 +104,7 @@ public sealed class Engine
         Lifecycle.ForEachStarted(static c => c.Update(), "Update");
         Calls.Tick();
         Routines.Tick();
-        AfterRoutines?.Invoke();
+        EngineSystems.Run(this, FramePhase.AfterRoutines);
         Lifecycle.ForEachStarted(static c => c.LateUpdate(), "LateUpdate");
         FrameEnding?.Invoke();
 

@@ -5,7 +5,9 @@ namespace Vorko.Platform;
 
 /// <summary>
 /// Deep copies of objects: the hierarchy, transforms and components with their field values.
-/// References into the copied hierarchy are pointed at the copies; everything else is shared.
+/// References into the copied hierarchy are pointed at the copies. Every copy starts with no
+/// listeners (event and callback fields are emptied) and with its own lists, arrays, sets and
+/// dictionaries (their items pointed at the copies too); any other object is shared.
 /// </summary>
 internal static class ObjectCloner
 {
@@ -49,25 +51,53 @@ internal static class ObjectCloner
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 var value = f.GetValue(c);
-                if (value == null) continue;
-                if (map.TryGetValue(value, out var mapped)) { f.SetValue(c, mapped); continue; }
-                if (value is Array array && IsReferenceElement(array.GetType().GetElementType()!))
-                {
-                    var copy = (Array)array.Clone();
-                    for (int i = 0; i < copy.Length; i++)
-                        if (copy.GetValue(i) is { } e && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
-                    f.SetValue(c, copy);
-                }
-                else if (value is IList list && value.GetType().IsGenericType && IsReferenceElement(value.GetType().GetGenericArguments()[0]))
-                {
-                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                    foreach (var e in list) copy.Add(e != null && map.TryGetValue(e, out var m) ? m : e);
-                    f.SetValue(c, copy);
-                }
-                else if (value is ActionList actions) f.SetValue(c, actions.Remapped(map));
+                if (value == null || f.FieldType.IsValueType) continue;
+                // Handlers belong to whoever subscribed to the original, not to the copy.
+                if (value is Delegate) { f.SetValue(c, null); continue; }
+                var copied = CopyValue(value, map);
+                if (!ReferenceEquals(copied, value)) f.SetValue(c, copied);
             }
+        c.RunAfterCloned();
     }
 
-    static bool IsReferenceElement(Type t) =>
-        typeof(SceneObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || t == typeof(Transform);
+    /// <summary>The value as the copy should hold it: a copy, a collection of its own, or the value itself.</summary>
+    static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        if (value == null) return null;
+        if (map.TryGetValue(value, out var mapped)) return mapped;
+        switch (value)
+        {
+            case ActionList actions: return actions.Remapped(map);
+            case Array array:
+            {
+                var copy = (Array)array.Clone();
+                if (array.Rank != 1 || array.GetType().GetElementType()!.IsValueType) return copy;
+                for (int i = 0; i < copy.Length; i++) copy.SetValue(CopyValue(copy.GetValue(i), map), i);
+                return copy;
+            }
+        }
+        var type = value.GetType();
+        if (!type.IsGenericType) return value;
+        var kind = type.GetGenericTypeDefinition();
+        if (kind == typeof(List<>))
+        {
+            var copy = (IList)Activator.CreateInstance(type, ((ICollection)value).Count)!;
+            foreach (var e in (IList)value) copy.Add(CopyValue(e, map));
+            return copy;
+        }
+        if (kind == typeof(Dictionary<,>))
+        {
+            var copy = (IDictionary)Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
+            foreach (DictionaryEntry e in (IDictionary)value) copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
+            return copy;
+        }
+        if (kind == typeof(HashSet<>))
+        {
+            var copy = Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
+            var add = type.GetMethod("Add")!;
+            foreach (var e in (IEnumerable)value) add.Invoke(copy, new[] { CopyValue(e, map) });
+            return copy;
+        }
+        return value;
+    }
 }

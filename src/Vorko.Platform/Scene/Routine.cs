@@ -15,6 +15,38 @@ public static class Wait
     /// <summary>Waits the given number of frames.</summary>
     public static object Frames(int frames) => new WaitFrames(frames);
 
+    /// <summary>
+    /// Waits until the skeleton next reports the completion of the named animation (of any, when no
+    /// name is given). Ask for it right after starting the animation: like a handler, it hears only
+    /// the skeleton's current state, so a reset in between (every animation-state change) means it never ends.
+    /// </summary>
+    public static object AnimationComplete(SkeletonAnimation skeleton, string? animation = null)
+    {
+        bool done = false;
+        void Heard(string name)
+        {
+            if (animation != null && name != animation) return;
+            done = true;
+            skeleton.Complete -= Heard;
+        }
+        skeleton.Complete += Heard;
+        return new WaitUntil(() => done);
+    }
+
+    /// <summary>Waits until the skeleton passes the named event of its animation; the same rule of resets holds.</summary>
+    public static object AnimationEvent(SkeletonAnimation skeleton, string eventName)
+    {
+        bool done = false;
+        void Heard(string name, string text)
+        {
+            if (name != eventName) return;
+            done = true;
+            skeleton.Event -= Heard;
+        }
+        skeleton.Event += Heard;
+        return new WaitUntil(() => done);
+    }
+
     internal sealed record WaitSeconds(float Seconds, bool Real);
     internal sealed record WaitUntil(Func<bool> Condition);
     internal sealed record WaitFrames(int Frames);

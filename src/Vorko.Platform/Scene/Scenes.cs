@@ -27,6 +27,9 @@ public sealed class Scenes
 
     public bool IsLoading => queue.Count > 0;
 
+    /// <summary>Scene loads that failed since the engine started (a broken or missing document).</summary>
+    public int FailedLoads { get; private set; }
+
     /// <summary>Loads the scene at the end of this frame.</summary>
     public SceneLoad Load(string name) => Enqueue(name, background: false);
 
@@ -38,7 +41,7 @@ public sealed class Scenes
         return load;
     }
 
-    /// <summary>Builds the scene now and switches to it on the next frame while the old scene runs on.</summary>
+    /// <summary>Switches to the scene at the end of the next frame: the old scene runs on for that frame, and the new one is built at the switch.</summary>
     public SceneLoad LoadInBackground(string name) => Enqueue(name, background: true);
 
     SceneLoad Enqueue(string name, bool background)
@@ -74,6 +77,7 @@ public sealed class Scenes
         catch (Exception e)
         {
             Log.Error($"scene '{load.Name}' could not be loaded: {e.Message}");
+            FailedLoads++;
             load.IsDone = true; load.Progress = 1;
             load.RaiseCompleted();
             return;

@@ -20,8 +20,23 @@ public static class AtomicFile
     /// <summary>Test hook: called at each stage of a write; throwing from it simulates a failure there.</summary>
     public static Action<WriteStage>? FaultHook { get; set; }
 
+    /// <summary>Test hook: like <see cref="FaultHook"/>, with the full path of the file being written.</summary>
+    public static Action<WriteStage, string>? StepHook { get; set; }
+
+    static void Step(WriteStage stage, string path)
+    {
+        FaultHook?.Invoke(stage);
+        StepHook?.Invoke(stage, path);
+    }
+
     /// <summary>Stages of a write at which <see cref="FaultHook"/> is called.</summary>
-    public enum WriteStage { HalfWritten, BeforeSwap }
+    public enum WriteStage { HalfWritten, BeforeSwap, Swapped }
+
+    /// <summary>Start of the name of every temporary file a write makes (then the target's name, a unique id and <see cref="TempSuffix"/>).</summary>
+    public const string TempPrefix = ".";
+
+    /// <summary>End of the name of every temporary file a write makes.</summary>
+    public const string TempSuffix = ".tmp";
 
     /// <summary>The path of the backup kept beside a file.</summary>
     public static string BackupPath(string path) => path + BackupSuffix;
@@ -37,7 +52,7 @@ public static class AtomicFile
         Directory.CreateDirectory(folder);
 
         // Same folder as the target, so the final rename stays on one file system and is atomic.
-        var temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        var temp = Path.Combine(folder, $"{TempPrefix}{Path.GetFileName(full)}.{Guid.NewGuid():N}{TempSuffix}");
         try
         {
             var bytes = Utf8NoBom.GetBytes(text);
@@ -45,22 +60,86 @@ public static class AtomicFile
             {
                 var half = bytes.Length / 2;
                 stream.Write(bytes, 0, half);
-                FaultHook?.Invoke(WriteStage.HalfWritten);
+                Step(WriteStage.HalfWritten, full);
                 stream.Write(bytes, half, bytes.Length - half);
                 stream.Flush(flushToDisk: true);
             }
-            FaultHook?.Invoke(WriteStage.BeforeSwap);
+            Step(WriteStage.BeforeSwap, full);
 
             // Replace renames over the target after hard-linking the old one as the backup,
             // so at every moment the target path holds a complete file.
-            if (File.Exists(full)) File.Replace(temp, full, BackupPath(full), ignoreMetadataErrors: true);
+            if (File.Exists(full)) ReplaceKeepingBackup(temp, full);
             else File.Move(temp, full);
+            Step(WriteStage.Swapped, full);
         }
         catch
         {
             TryDeleteTemp(temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// Swaps the new file in, keeping the old one as the backup; when the backup cannot be rotated (say the
+    /// ".bak" is a folder), the file is still replaced atomically, only without a backup.
+    /// </summary>
+    static void ReplaceKeepingBackup(string temp, string full)
+    {
+        try { File.Replace(temp, full, BackupPath(full), ignoreMetadataErrors: true); }
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && File.Exists(temp) && File.Exists(full))
+        {
+            ReportOnce(BackupPath(full), $"AtomicFile: the backup '{BackupPath(full)}' cannot be kept ({e.Message}); '{full}' is replaced without one.");
+            File.Move(temp, full, overwrite: true);
+            return;
+        }
+        lock (Reported) Reported.Remove(BackupPath(full));
+    }
+
+    static readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+
+    // A folder that stays broken would otherwise log at every write.
+    static void ReportOnce(string key, string message)
+    {
+        lock (Reported)
+            if (!Reported.Add(key)) return;
+        Log.Error(message);
+    }
+
+    /// <summary>True when the name is one a write gives its temporary file.</summary>
+    public static bool IsTemporaryName(string fileName)
+    {
+        if (!fileName.StartsWith(TempPrefix, StringComparison.Ordinal) || !fileName.EndsWith(TempSuffix, StringComparison.Ordinal)) return false;
+        var stem = fileName[..^TempSuffix.Length];
+        var dot = stem.LastIndexOf('.');
+        return dot > 0 && stem.Length - dot - 1 == 32 && stem[(dot + 1)..].All(Uri.IsHexDigit);
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes cut short by a crash left in the folder (only files named the way
+    /// a write names them); gives how many went. A folder that cannot be listed is left alone.
+    /// </summary>
+    public static int SweepTemporaryFiles(string folder)
+    {
+        var removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, TempPrefix + "*" + TempSuffix))
+            {
+                if (!IsTemporaryName(Path.GetFileName(file))) continue;
+                try
+                {
+                    File.Delete(file);
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Warning($"AtomicFile: could not remove the left-over temporary file '{file}': {e.Message}");
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        if (removed > 0) Log.Info($"AtomicFile: removed {removed} temporary file(s) left by an interrupted write in '{folder}'.");
+        return removed;
     }
 
     /// <summary>
@@ -111,7 +190,7 @@ public static class AtomicFile
         string problem;
         try
         {
-            var content = File.ReadAllText(full, Utf8NoBom);
+            var content = BoundedFile.ReadAllText(full);
             if (validate == null || Accepts(validate, content))
             {
                 text = content;

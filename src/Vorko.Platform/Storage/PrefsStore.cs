@@ -90,18 +90,24 @@ public sealed class PrefsStore
 
     void Flush()
     {
+        // An unusable data folder was reported once at start; the values live in memory only.
+        if (DataFolder.SavingOff) return;
         var path = FilePath;
         try
         {
             AtomicFile.WriteAllText(path, Serialize(Values));
             dirty = false;
+            writeFailing = false;
         }
         catch (Exception e)
         {
-            // The value stays in memory; Save() tries again.
-            Log.Error($"Prefs: could not write '{path}': {e.Message}");
+            // The value stays in memory; Save() tries again. A file that stays blocked is reported once, not at every change.
+            if (!writeFailing) Log.Error($"Prefs: could not write '{path}': {e.Message}");
+            writeFailing = true;
         }
     }
+
+    bool writeFailing;
 
     Dictionary<string, object> Load()
     {
@@ -161,6 +167,13 @@ public sealed class PrefsStore
             return null;
         }
         if (model == null) return null;
+        // The store always writes all three sections: a file without them is not one it wrote, and taking it
+        // would push the last good copy out of the backup at the next write.
+        if (model.Ints == null || model.Floats == null || model.Strings == null)
+        {
+            Log.Error("Prefs: the file lacks the int, float and string sections every prefs file has.");
+            return null;
+        }
 
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var (k, v) in model.Ints ?? new()) values[k] = v;

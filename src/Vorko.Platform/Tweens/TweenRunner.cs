@@ -13,6 +13,13 @@ public sealed class TweenRunner
     /// <summary>The engine's runner; <see cref="Tween.Float"/> and <see cref="Tween.DelayedCall"/> add to it.</summary>
     public static TweenRunner Current { get; set; } = new();
 
+    /// <summary>A new engine starts with no tweens, and tweens die with their owners.</summary>
+    internal static void StartFor(Engine engine)
+    {
+        Current = new TweenRunner();
+        engine.OnComponentDestroyed += c => { CancelAll(c); CancelAll(c.Owner); };
+    }
+
     /// <summary>How many tweens are waiting or running.</summary>
     public int Count => running.Count(t => t.IsActive) + starting.Count(t => t.IsActive);
 

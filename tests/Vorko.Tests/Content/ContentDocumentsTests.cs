@@ -8,7 +8,7 @@ public class ContentDocumentsTests
     [Fact]
     public void Every_scene_and_template_builds()
     {
-        HeadlessHost.Start(RepoContent.Root);
+        EngineHost.Start(RepoContent.Root);
         // Scenes may use the game's and the front end's components; make sure both assemblies are known.
         ComponentTypes.Register(typeof(Vorko.Game.SavesManager).Assembly);
         ComponentTypes.Register(typeof(Vorko.Desktop.RaylibAudioOutput).Assembly);

@@ -11,7 +11,7 @@ public class DemoSceneTests
     public void Boxes_come_to_rest_on_the_ground_and_a_click_on_the_button_drops_another()
     {
         ComponentTypes.Register(typeof(DemoButton).Assembly);
-        var host = HeadlessHost.Start(RepoContent.Root, "demo");
+        var host = EngineHost.Start(RepoContent.Root, "demo");
         host.RunSeconds(3);
         var box = SceneObject.Find("falling box")!;
         Assert.InRange(box.Transform.Position.Y, -2.2f, -2.0f); // resting on the ground's top at -2.6

@@ -142,12 +142,21 @@ public sealed class AchievementsManager
     public void saveDocument()
     {
         var doc = AchievementXML;
-        try { SafeXml.SaveFile(doc, FilePath); }
+        if (DataFolder.SavingOff) return;
+        try
+        {
+            SafeXml.SaveFile(doc, FilePath);
+            writeFailing = false;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"'{FilePath}' could not be written: {e.Message}");
+            // Reported once while the file stays blocked, not at every count.
+            if (!writeFailing) Log.Error($"'{FilePath}' could not be written: {e.Message}");
+            writeFailing = true;
         }
     }
+
+    bool writeFailing;
 
     /// <summary>Writes the document.</summary>
     public void UpdateSave() => saveDocument();

@@ -377,10 +377,6 @@ public sealed class SpinnerMagnet : Component
 
     protected override void AfterCloned()
     {
-        onSwap = null;
-        onSetup = null;
-        onValueChange = null;
-        onDrag = null;
         distance = Array.Empty<float>();
         onFocusedElement = oldOnFocusedElement = null;
         inited = false;

@@ -113,6 +113,4 @@ public sealed class UI_RestrtictData : Component
         if (text_analit_opt != null) text_analit_opt.text = saves.restrict_analytic ? "" : AllowedMark;
         if (text_push_opt != null) text_push_opt.text = saves.restrict_push ? "" : AllowedMark;
     }
-
-    protected override void AfterCloned() => toClose_evnt = null;
 }

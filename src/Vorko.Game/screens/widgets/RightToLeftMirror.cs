@@ -15,8 +15,6 @@ public class RightToLeftMirror : Component
     readonly Dictionary<Transform, float> designed = new();
     bool mirrored;
 
-    protected override void AfterCloned() => designed.Clear();
-
     protected override void Start()
     {
         foreach (var child in Transform.Children) designed[child] = child.LocalPosition.X;

@@ -338,7 +338,7 @@ public class AchievementsManagerTests : IDisposable
         try
         {
             Environment.SetEnvironmentVariable(ContentPaths.EnvironmentVariable, empty);
-            HeadlessHost.Start(empty);
+            EngineHost.Start(empty);
             AchievementsManager.GameService = service;
             Keeper.writeCount("Pit_10_Times", 9);
             Keeper.CounterToAchievements("Pit_10_Times");

@@ -22,7 +22,17 @@ public sealed class LevelsConfigTests : IDisposable
         Assert.Equal(124, paths.Count);
         Assert.Equal(124, paths.Distinct().Count());
         Assert.All(paths, p => Assert.Contains("Level", p));
-        Assert.Equal("Level_1_01", Table.getLevelPath(1, 1));
+        Assert.Equal("1_01_Button_Level", Table.getLevelPath(1, 1));
+    }
+
+    [Fact]
+    public void Every_scene_name_is_chapter_level_idea_Level_and_only_the_indoor_winter_level_goes_without_snow()
+    {
+        for (int ch = 0; ch < 5; ch++)
+            for (int l = 1; l <= Table.getLevelsCount(ch); l++)
+                Assert.Matches($"^{ch}_{l:00}_[A-Za-z0-9]+_Level$", Table.getLevelPath(ch, l));
+        var indoor = Enumerable.Range(1, 30).Where(l => Table.getLevelPath(4, l)!.Contains("2BarnaclesOnStart_Level", StringComparison.Ordinal));
+        Assert.Equal(new[] { 12 }, indoor);
     }
 
     [Theory]

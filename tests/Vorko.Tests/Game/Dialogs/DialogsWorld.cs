@@ -25,7 +25,7 @@ public sealed class DialogsWorld : IDisposable
         CanvasInput.PointerSource = NextPointer;
     }
 
-    public HeadlessHost Host => World.Host;
+    public EngineHost Host => World.Host;
 
     public void Frames(int n) => World.Frames(n);
 

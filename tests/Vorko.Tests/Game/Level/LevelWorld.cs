@@ -33,7 +33,7 @@ public sealed class LevelWorld : IDisposable
     }
 
     public TestWorld World { get; }
-    public HeadlessHost Host => World.Host;
+    public EngineHost Host => World.Host;
     public Vorko.Platform.Engine Engine => World.Engine;
     public RecordingAudioOutput Audio { get; }
     public string DataPath => data.Path;

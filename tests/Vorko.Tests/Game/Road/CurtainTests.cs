@@ -86,7 +86,7 @@ public class CurtainTests : IDisposable
 
         Assert.True(road.Host.RunUntil(() => journal.Exists(j => j.StartsWith("hidden")), 120));
 
-        Assert.InRange(road.Engine.Time.Elapsed - from, 0.8 - 1e-6, 0.8 + HeadlessHost.DefaultFrameTime);
+        Assert.InRange(road.Engine.Time.Elapsed - from, 0.8 - 1e-6, 0.8 + EngineHost.DefaultFrameTime);
         Assert.False(layer.Owner.ActiveSelf);
         Assert.False(RestartLayer.restartingProcess);
         Assert.Equal("turn False", journal[^1][..10]);
@@ -109,7 +109,7 @@ public class CurtainTests : IDisposable
         Assert.Equal(new[] { "turn True@" + Frame }, journal);
         Assert.True(layer.Owner.ActiveSelf);
         Assert.True(road.Host.RunUntil(() => journal.Exists(j => j.StartsWith("shown")), 120));
-        Assert.InRange(road.Engine.Time.Elapsed - from, 0.8 - 1e-6, 0.8 + HeadlessHost.DefaultFrameTime);
+        Assert.InRange(road.Engine.Time.Elapsed - from, 0.8 - 1e-6, 0.8 + EngineHost.DefaultFrameTime);
         Assert.True(RestartLayer.restartingProcess);
         Assert.Equal(1f, layer.CoverAmount);
     }
@@ -128,7 +128,7 @@ public class CurtainTests : IDisposable
         Time.TimeScale = 1f;
         var from = road.Engine.Time.Elapsed;
         Assert.True(road.Host.RunUntil(() => journal.Exists(j => j.StartsWith("hidden")), 120));
-        Assert.InRange(road.Engine.Time.Elapsed - from, 0.8 - 0.02, 0.8 + HeadlessHost.DefaultFrameTime);
+        Assert.InRange(road.Engine.Time.Elapsed - from, 0.8 - 0.02, 0.8 + EngineHost.DefaultFrameTime);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class FirstStartReplayTests : IDisposable
         SavesManager.ResetForTests();
         SettingsController.ResetForTests();
         RemoteSettingsService.ResetForTests();
-        var host = HeadlessHost.Start(RepoContent.Root);
+        var host = EngineHost.Start(RepoContent.Root);
         var loaded = new List<string>();
         host.Engine.Scenes.ActiveSceneChanged += (_, now) => loaded.Add(now);
         PlatformInput.Replay = replay;

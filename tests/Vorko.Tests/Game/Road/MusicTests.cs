@@ -18,7 +18,7 @@ public class MusicTests : IDisposable
     {
         road.Screen("boot", """{ "template": "prefabs/audio/music", "name": "GameMusic" }""");
         road.Screens("main_menu", "choose_levels", "choose_rooms", "Shop", "Credits");
-        foreach (var level in new[] { "Level_2_03", "Level_3_01", "Level_3_25" })
+        foreach (var level in new[] { "2_03_FireInterval_Level", "3_01_FirstIsland_Level", "3_25_FrogBoss_Level" })
             road.Screen(level, """{ "name": "level_template", "components": [ { "type": "LevelMusicStarter" } ] }""");
         road.Screen("Comics", """{ "name": "comics", "components": [ { "type": "ComicsMusicController" } ] }""");
         road.Start("boot");
@@ -64,7 +64,7 @@ public class MusicTests : IDisposable
 
         Go(() => NotificationCenter.getI.postNotification(GlobalScenesManager.ReloadLevel, null));
 
-        Assert.Equal("Level_2_03", road.Active);
+        Assert.Equal("2_03_FireInterval_Level", road.Active);
         Assert.Empty(road.Audio.StartedMusic);
         Assert.Equal("chapter_2", SoundEvents.Current!.CurrentMusic);
     }

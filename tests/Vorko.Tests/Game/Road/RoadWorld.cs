@@ -60,7 +60,7 @@ public sealed class RoadWorld : IDisposable
     }
 
     public TestWorld World { get; }
-    public HeadlessHost Host => World.Host;
+    public EngineHost Host => World.Host;
     public Vorko.Platform.Engine Engine => World.Engine;
     public RecordingAudioOutput Audio { get; }
     public string DataFolderPath => data.Path;

@@ -11,7 +11,7 @@ public class RoutingTests : IDisposable
     public RoutingTests()
     {
         road.Screens("here", "main_menu", "choose_rooms", "choose_levels", "Comics", "Shop", "Puzzle", "NewRoulette",
-            "Level_0_01", "Level_0_02", "Level_1_05", "Level_1_27", "Level_2_07", "Level_2_08", "Level_3_25", "Level_4_30");
+            "0_01_Tap_Level", "0_02_PushButton_Level", "1_05_Snake_Level", "1_27_Bonus2_Level", "2_07_Ghost_Level", "2_08_Portal_Level", "3_25_FrogBoss_Level", "4_30_Bonus5_Level");
         road.Start("here");
     }
 
@@ -28,9 +28,9 @@ public class RoutingTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, 7, "preload_scene,Level_2_08", 2, 8)]
-    [InlineData(0, 1, "preload_scene,Level_0_02", 0, 2)]
-    [InlineData(1, 26, "preload_scene,Level_1_27", 1, 27)]
+    [InlineData(2, 7, "preload_scene,2_08_Portal_Level", 2, 8)]
+    [InlineData(0, 1, "preload_scene,0_02_PushButton_Level", 0, 2)]
+    [InlineData(1, 26, "preload_scene,1_27_Bonus2_Level", 1, 27)]
     [InlineData(0, 4, "Comics", 1, 1)]
     [InlineData(3, 25, "Comics", 3, 25)]
     [InlineData(4, 30, "preload_scene,choose_levels", 4, 30)]
@@ -51,7 +51,7 @@ public class RoutingTests : IDisposable
     public void The_comics_load_leaves_the_time_scale_and_the_target_alone()
     {
         At(0, 4);
-        Router.loadLevelWithName("Level_0_01");
+        Router.loadLevelWithName("0_01_Tap_Level");
         road.Settle();
         road.Loaded.Clear();
         Time.TimeScale = 0.5f;
@@ -61,7 +61,7 @@ public class RoutingTests : IDisposable
 
         Assert.Equal(new[] { "Comics" }, road.Loaded);
         Assert.Equal(0.5f, Time.TimeScale);
-        Assert.Equal("Level_0_01", Router.currentLevel);
+        Assert.Equal("0_01_Tap_Level", Router.currentLevel);
     }
 
     [Theory]
@@ -89,7 +89,7 @@ public class RoutingTests : IDisposable
     {
         Router.LoadLevel(1, 5, false);
         road.Settle();
-        Assert.Equal("Level_1_05", road.Active);
+        Assert.Equal("1_05_Snake_Level", road.Active);
         road.Loaded.Clear();
 
         Post(GlobalScenesManager.ReloadLevel);
@@ -98,9 +98,9 @@ public class RoutingTests : IDisposable
         Assert.True(road.InScene(GamePreloader.CoverName)!.ActiveSelf);
         road.Settle();
 
-        Assert.Equal(new[] { "preload_scene", "Level_1_05" }, road.Loaded);
+        Assert.Equal(new[] { "preload_scene", "1_05_Snake_Level" }, road.Loaded);
         Assert.True(Router.isReloaded);
-        Assert.Equal("Level_1_05", Router.currentLevel);
+        Assert.Equal("1_05_Snake_Level", Router.currentLevel);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public class RoutingTests : IDisposable
 
         Assert.Equal(new[] { "Shop" }, road.Loaded);
         Assert.Equal(1f, Time.TimeScale);
-        Assert.Equal("Level_2_07", Router.currentLevel);
+        Assert.Equal("2_07_Ghost_Level", Router.currentLevel);
     }
 
     [Theory]
@@ -146,9 +146,9 @@ public class RoutingTests : IDisposable
     [Theory]
     [InlineData("main_menu", false, false, true)]
     [InlineData("choose_levels", false, false, true)]
-    [InlineData("Level_2_08", false, false, false)]
-    [InlineData("Level_2_08", true, false, true)]
-    [InlineData("Level_2_08", false, true, true)]
+    [InlineData("2_08_Portal_Level", false, false, false)]
+    [InlineData("2_08_Portal_Level", true, false, true)]
+    [InlineData("2_08_Portal_Level", false, true, true)]
     public void The_preload_cover_hides_only_for_a_fresh_level_load(string target, bool reloaded, bool black, bool cover) =>
         Assert.Equal(cover, GamePreloader.ShowsCover(target, reloaded, black));
 
@@ -168,7 +168,7 @@ public class RoutingTests : IDisposable
         At(2, 7);
         Assert.True(CoverOnTheWayTo(() => Router.loadLevel(true)));
         Assert.True(CoverOnTheWayTo(() => Post(GlobalScenesManager.ToNextLevel)));
-        Assert.Equal("Level_2_08", road.Active);
+        Assert.Equal("2_08_Portal_Level", road.Active);
         Assert.False(CoverOnTheWayTo(() => Router.LoadLevel(2, 7, false)));
         Assert.False(Router.isBlack);
     }

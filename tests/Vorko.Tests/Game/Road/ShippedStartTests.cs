@@ -12,7 +12,7 @@ public class ShippedStartTests : IDisposable
     readonly SoundEvents? previousSound = SoundEvents.Current;
     readonly RecordingAudioOutput audio = new();
     readonly List<string> loaded = new();
-    readonly HeadlessHost host;
+    readonly EngineHost host;
 
     public ShippedStartTests()
     {
@@ -29,7 +29,7 @@ public class ShippedStartTests : IDisposable
         SystemInfo.LanguageOverride = "de";
         SoundEvents.Current = new SoundEvents(audio);
         SoundEvents.Current.Load(RepoContent.Root);
-        host = HeadlessHost.Start(RepoContent.Root);
+        host = EngineHost.Start(RepoContent.Root);
         host.Engine.Scenes.ActiveSceneChanged += (_, now) => loaded.Add(now);
         host.LoadNow("loading");
     }

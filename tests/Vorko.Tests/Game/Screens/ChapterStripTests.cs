@@ -212,7 +212,7 @@ public sealed class ChapterStripTests : IDisposable
         w.Seconds(1f);
         Assert.Equal(0, PlayState.mgr.currentChapter);
         Assert.Equal(1, PlayState.mgr.currentLevel);
-        Assert.Equal("Level_0_01", MenuWorld.RouterTarget);
+        Assert.Equal("0_01_Tap_Level", MenuWorld.RouterTarget);
     }
 
     [Fact]

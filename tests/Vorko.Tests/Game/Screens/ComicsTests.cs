@@ -48,7 +48,7 @@ public sealed class ComicsTests : IDisposable
         Open(1, 1);
         w.Back();
         w.Seconds(1f);
-        Assert.Equal("Level_1_01", MenuWorld.RouterTarget);
+        Assert.Equal("1_01_Button_Level", MenuWorld.RouterTarget);
         Assert.True(GlobalScenesManager.instance.isBlack);
     }
 
@@ -87,6 +87,6 @@ public sealed class ComicsTests : IDisposable
         Open(2, 1);
         float duration = Screen.anim!.Duration("start_room_2");
         w.Seconds(duration + 1.2f);
-        Assert.Equal("Level_2_01", MenuWorld.RouterTarget);
+        Assert.Equal("2_01_Darkness_Level", MenuWorld.RouterTarget);
     }
 }

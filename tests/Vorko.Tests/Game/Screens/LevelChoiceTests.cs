@@ -59,7 +59,7 @@ public sealed class LevelChoiceTests : IDisposable
         var items = Screen.Items;
         Assert.Equal(25, items.Count);
         Assert.Equal(Enumerable.Range(1, 25), items.Select(i => i.levelNum));
-        Assert.Equal("Level_1_01", items[0].path);
+        Assert.Equal("1_01_Button_Level", items[0].path);
         var (open, locked) = (items[2], items[3]);
         Assert.Equal("pl_lev_open_r1", open.GetComponent<Sprite2D>()!.SpriteName);
         Assert.True(open.GetComponent<TouchBox>()!.touchEnabled);
@@ -141,9 +141,9 @@ public sealed class LevelChoiceTests : IDisposable
         w.Click(screen.Items[6].Transform.TransformPoint(Vector2.Zero));
         Assert.True(w.Host.RunUntil(() => shown, 120));
         w.Seconds(0.3f);
-        Assert.NotEqual("Level_1_07", MenuWorld.RouterTarget);
+        Assert.NotEqual("1_07_ArcherInJail_Level", MenuWorld.RouterTarget);
         w.Seconds(0.15f);
-        Assert.Equal("Level_1_07", MenuWorld.RouterTarget);
+        Assert.Equal("1_07_ArcherInJail_Level", MenuWorld.RouterTarget);
         Assert.Equal(7, PlayState.mgr.currentLevel);
     }
 

@@ -21,7 +21,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 0, "Level_0_01")]
+    [InlineData(0, 0, "0_01_Tap_Level")]
     [InlineData(0, 3, "choose_rooms")]
     [InlineData(2, 0, "choose_rooms")]
     [InlineData(1, 5, "choose_rooms")]
@@ -51,7 +51,7 @@ public sealed class MainMenuTests : IDisposable
         w.Seconds(1.5f);
         Assert.Equal(1, shown);
         Assert.False(menu.settings!.isEnabled);
-        Assert.Equal(new[] { "main_menu", "preload_scene", "Level_0_01" }, w.Loaded);
+        Assert.Equal(new[] { "main_menu", "preload_scene", "0_01_Tap_Level" }, w.Loaded);
     }
 
     [Theory]
@@ -192,5 +192,25 @@ public sealed class MainMenuTests : IDisposable
         Assert.Null(SceneObject.Find("main_menu/leaders_btn"));
         Assert.NotNull(SceneObject.Find("main_menu/settings_btn"));
         Assert.Null(SceneObject.Find("main_menu/social/vk_btn"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_menu_tells_the_player_when_his_progress_is_not_kept(bool savingOff)
+    {
+        if (savingOff)
+        {
+            var file = Path.Combine(w.Root, "not-a-folder");
+            File.WriteAllText(file, "");
+            DataFolder.Override = file;
+            Assert.False(DataFolder.Check());
+            SavesManager.ResetForTests();
+        }
+        LoadMenu();
+
+        var notice = SceneObject.Find("main_menu/saving_off_notice");
+        if (!savingOff) Assert.Null(notice);
+        else Assert.Equal("Saving is off: progress will not be kept", notice?.GetComponent<TextMesh2D>()?.Text);
     }
 }

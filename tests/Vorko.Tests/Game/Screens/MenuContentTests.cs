@@ -19,7 +19,7 @@ public sealed class MenuContentTests
     [InlineData("chapter_unlock")]
     public void A_menu_skeleton_loads_without_a_problem(string name)
     {
-        HeadlessHost.Start(RepoContent.Root);
+        EngineHost.Start(RepoContent.Root);
         Assert.NotNull(SkeletonLibrary.Current.Get(name));
         Assert.Empty(SkeletonLibrary.Current.ProblemsOf(name));
     }
@@ -29,7 +29,7 @@ public sealed class MenuContentTests
     [InlineData("unlocker")]
     public void A_menu_animator_loads_without_a_problem(string name)
     {
-        HeadlessHost.Start(RepoContent.Root);
+        EngineHost.Start(RepoContent.Root);
         Assert.NotNull(PanelAnimatorLibrary.Current.Get(name));
         Assert.Empty(PanelAnimatorLibrary.Current.ProblemsOf(name));
     }
@@ -37,7 +37,7 @@ public sealed class MenuContentTests
     [Fact]
     public void Every_language_has_every_text_the_menu_scenes_ask_for_and_its_own_flag()
     {
-        HeadlessHost.Start(RepoContent.Root);
+        EngineHost.Start(RepoContent.Root);
         var keys = new HashSet<string>();
         foreach (var file in Directory.GetFiles(Path.Combine(RepoContent.Root, "scenes")).Concat(Directory.GetFiles(Path.Combine(RepoContent.Root, "prefabs", "UI"), "*.json")))
             foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), "\"localizationKey\"\\s*:\\s*\"([^\"]+)\""))

@@ -20,7 +20,7 @@ public sealed class MenuReplayTests
         using var road = new MenuRoad();
         Log.ClearRecent();
         road.Play("menu_first_play");
-        Assert.Equal(ToMainMenu.Concat(new[] { "preload_scene", "Level_0_01" }), road.Scenes);
+        Assert.Equal(ToMainMenu.Concat(new[] { "preload_scene", "0_01_Tap_Level" }), road.Scenes);
         Assert.Equal(0, PlayState.mgr.currentChapter);
         Assert.Equal(1, PlayState.mgr.currentLevel);
         Assert.Empty(Problems());
@@ -34,7 +34,7 @@ public sealed class MenuReplayTests
         road.Play("menu_chapter_road");
         Assert.Equal(ToMainMenu.Concat(new[]
         {
-            "preload_scene", "choose_rooms", "preload_scene", "choose_levels", "Comics", "preload_scene", "Level_1_01",
+            "preload_scene", "choose_rooms", "preload_scene", "choose_levels", "Comics", "preload_scene", "1_01_Button_Level",
             "preload_scene", "choose_levels", "preload_scene", "choose_rooms", "preload_scene", "main_menu",
         }), road.Scenes);
         Assert.Equal(1, PlayState.mgr.currentChapter);

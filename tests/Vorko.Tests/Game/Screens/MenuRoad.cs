@@ -28,11 +28,11 @@ public sealed class MenuRoad : IDisposable
         ResetSingletons();
         SystemInfo.LanguageOverride = "en";
         SystemInfo.UrlOpener = Links.Add;
-        Host = HeadlessHost.Start(RepoContent.Root);
+        Host = EngineHost.Start(RepoContent.Root);
         Host.Engine.Scenes.ActiveSceneChanged += (_, now) => Loaded.Add((now, Host.Engine.Time.RealElapsed));
     }
 
-    public HeadlessHost Host { get; }
+    public EngineHost Host { get; }
     public List<(string Scene, double Time)> Loaded { get; } = new();
     public List<string> Links { get; } = new();
     public IEnumerable<string> Scenes => Loaded.Select(l => l.Scene);

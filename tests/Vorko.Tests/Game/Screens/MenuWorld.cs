@@ -40,12 +40,12 @@ public sealed class MenuWorld : IDisposable
         SystemInfo.LanguageOverride = "en";
         SystemLanguages.ResetForTests();
         GameActionsController.ResetForTests();
-        Host = HeadlessHost.Start(Root);
+        Host = EngineHost.Start(Root);
         Host.Engine.Scenes.ActiveSceneChanged += (_, now) => Loaded.Add(now);
     }
 
     public string Root { get; }
-    public HeadlessHost Host { get; }
+    public EngineHost Host { get; }
     public SavesManager Saves => SavesManager.getI;
     public List<string> Sounds { get; } = new();
     public List<string> Links { get; } = new();

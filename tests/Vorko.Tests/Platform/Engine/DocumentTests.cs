@@ -7,6 +7,7 @@ public class DocumentTests
 {
     [Theory]
     [InlineData("""{ "objects": [ { "name": "x", "components": [ { "type": "NoSuchThing" } ] } ] }""", "x: unknown component type NoSuchThing")]
+    [InlineData("""{ "objects": [ { "name": "x", "components": [ { "type": "Twin" } ] } ] }""", "x: ambiguous component type Twin: write one of Vorko.Tests.Platform.Engine.Left.Twin, Vorko.Tests.Platform.Engine.Right.Twin")]
     [InlineData("""{ "objects": [ { "name": "x", "components": [ { "type": "Fields", "nope": 1 } ] } ] }""", "x: unknown field Fields.nope")]
     [InlineData("""{ "objects": [ { "name": "x", "components": [ { "type": "Fields", "count": "many" } ] } ] }""", "bad value for Fields.count")]
     [InlineData("""{ "objects": [ { "name": "x", "components": [ { "type": "Fields", "mode": "Sideways" } ] } ] }""", "bad value for Fields.mode")]
@@ -14,9 +15,11 @@ public class DocumentTests
     [InlineData("""{ "objects": [ { "name": "x", "components": [ { "type": "Fields", "onTap": [ { "target": ".", "method": "Nope" } ] } ] } ] }""", "has no method Nope")]
     [InlineData("""{ "objects": [ { "template": "prefabs/none", "name": "t" } ] }""", "prefabs/none.json")]
     [InlineData("""{ "objects": [ { "name": "x", "colour": 1 } ] }""", "unknown key \"colour\"")]
+    [InlineData("""{ "objects": [ { "name": "x", "childrenIn": "x" } ] }""", "only a template's root may say")]
+    [InlineData("""{ "objects": [ { "template": "prefabs/bad_shell" } ] }""", "\"childrenIn\": no child \"inside\"")]
     public void A_broken_document_names_file_object_and_problem_and_builds_nothing(string json, string expected)
     {
-        using var w = new TestWorld().Scene("broken", json);
+        using var w = new TestWorld().Template("prefabs/bad_shell", """{ "name": "shell", "childrenIn": "inside" }""").Scene("broken", json);
         var e = Assert.Throws<ContentException>(() => w.Engine.Content.BuildScene("broken"));
         Assert.Contains(expected, e.Message);
         Assert.Contains(e.Errors, l => l.StartsWith("scenes/broken.json") || l.StartsWith("prefabs/"));
@@ -24,6 +27,14 @@ public class DocumentTests
         w.Frames(1);
         Assert.False(load.Succeeded);
         Assert.Equal("(empty)", w.Engine.Scenes.ActiveName);
+    }
+
+    [Fact]
+    public void A_component_whose_short_name_is_shared_is_found_by_its_full_name()
+    {
+        using var w = new TestWorld().Scene("s", """{ "objects": [ { "name": "x", "components": [ { "type": "Vorko.Tests.Platform.Engine.Right.Twin" } ] } ] }""");
+        w.Load("s");
+        Assert.NotNull(SceneObject.Find("x")!.GetComponent<Right.Twin>());
     }
 
     [Fact]
@@ -68,6 +79,34 @@ public class DocumentTests
         Assert.Equal("changed", w1.GetComponent<Fields>()!.label);
         Assert.Equal(9, w1.FindChild("part")!.GetComponent<Fields>()!.count);
         Assert.False(w1.FindChild("part")!.ActiveSelf);
+    }
+}
+
+public class TemplateShellTests
+{
+    [Fact]
+    public void A_shells_instance_puts_its_children_where_the_shell_says_and_a_wrapping_template_keeps_that_place()
+    {
+        using var w = new TestWorld()
+            .Template("prefabs/shell", """
+            { "name": "root", "childrenIn": "box", "components": [ { "type": "Fields", "count": 1 } ],
+              "children": [ { "name": "box", "children": [ { "name": "floor" } ] }, { "name": "hud" } ] }
+            """)
+            .Template("prefabs/start", """{ "template": "prefabs/shell", "children": [ { "name": "door" } ] }""")
+            .Scene("s", """
+            { "objects": [
+              { "template": "prefabs/shell", "name": "a", "set": { "Fields.count": 2, "box/floor:active": false },
+                "children": [ { "name": "own", "components": [ { "type": "Fields", "target": "a/box/floor" } ] } ] },
+              { "template": "prefabs/start", "name": "b", "children": [ { "name": "own" } ] }
+            ] }
+            """);
+        w.Load("s");
+        var a = SceneObject.Find("a")!;
+        Assert.Equal(new[] { "floor", "own" }, a.FindChild("box")!.Transform.Children.Select(c => c.Owner.Name));
+        Assert.Equal(2, a.GetComponent<Fields>()!.count);
+        Assert.Same(a.FindChild("box/floor"), a.FindChild("box/own")!.GetComponent<Fields>()!.target);
+        Assert.False(a.FindChild("box/floor")!.ActiveSelf);
+        Assert.Equal(new[] { "floor", "door", "own" }, SceneObject.Find("b")!.FindChild("box")!.Transform.Children.Select(c => c.Owner.Name));
     }
 }
 

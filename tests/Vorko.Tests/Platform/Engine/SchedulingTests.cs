@@ -129,6 +129,31 @@ public class SchedulingTests
         Assert.True(orphan < 0.2f);
     }
 
+    [Fact]
+    public void A_frame_runs_input_then_the_frame_start_hook_updates_routines_tweens_and_late_updates_in_that_order()
+    {
+        using var w = new TestWorld().Scene("s", """
+        { "objects": [
+          { "name": "camera", "pos": [0, 0, -10], "components": [ { "type": "Camera2D" } ] },
+          { "name": "x", "components": [ { "type": "Scheduled" }, { "type": "TouchItem" } ] }
+        ] }
+        """);
+        w.Load("s");
+        w.Frames(1);
+        var s = SceneObject.FindOfType<Scheduled>()!;
+        s.Steps.Clear();
+        s.GetComponent<TouchItem>()!.Down += _ => s.Steps.Add("touch");
+        w.Engine.FrameStarted += () => s.Steps.Add("frame start");
+        w.Engine.FrameEnding += () => s.Steps.Add("frame end");
+        s.StartRoutine(s.Count("routine "), "count");
+        Tween.Float(0, 1, 10, _ => s.Steps.Add("tween"));
+        s.logFrame = true;
+        s.Steps.Clear();
+        Vorko.Platform.Input.Post(InputEvent.Down(640, 360));
+        w.Frames(1);
+        Assert.Equal(new[] { "touch", "frame start", "update", "routine 1", "tween", "late", "frame end" }, s.Steps);
+    }
+
     [Theory]
     [InlineData(0f, 10f, 3f, 3f)]
     [InlineData(9f, 10f, 3f, 10f)]
@@ -146,6 +171,10 @@ public class SchedulingTests
 public class Scheduled : Component
 {
     public readonly List<string> Steps = new();
+    public bool logFrame;
+
+    protected override void Update() { if (logFrame) Steps.Add("update"); }
+    protected override void LateUpdate() { if (logFrame) Steps.Add("late"); }
 
     public IEnumerator Count(string label)
     {

@@ -11,11 +11,11 @@ public sealed class TestWorld : IDisposable
         Directory.CreateDirectory(Path.Combine(Root, "scenes"));
         Directory.CreateDirectory(Path.Combine(Root, "prefabs"));
         Log.ClearRecent();
-        Host = HeadlessHost.Start(Root);
+        Host = EngineHost.Start(Root);
     }
 
     public string Root { get; }
-    public HeadlessHost Host { get; }
+    public EngineHost Host { get; }
     public Vorko.Platform.Engine Engine => Host.Engine;
 
     public TestWorld Scene(string name, string json)

@@ -88,7 +88,7 @@ public class ShippedContentTests
     [InlineData("pumpkin", "parts/vorko/skin/head/head_pumpkin", "parts/vorko/skin/cover/cover_pumpkin")]
     public void Each_outfit_dresses_the_hero_after_a_reset_with_no_missing_part(string outfit, string head, string cover)
     {
-        var host = HeadlessHost.Start(Root);
+        var host = EngineHost.Start(Root);
         Log.ClearRecent();
         var hero = SceneObject.Create("vorko").AddComponent<SkeletonAnimation>();
         hero.SkeletonDataName = "vorko";
@@ -112,7 +112,7 @@ public class ShippedContentTests
     [Fact]
     public void The_sample_blob_hops_with_its_events_at_their_times()
     {
-        var host = HeadlessHost.Start(Root);
+        var host = EngineHost.Start(Root);
         var blob = SceneObject.Create("blob").AddComponent<SkeletonAnimation>();
         blob.SkeletonDataName = "demo_blob";
         blob.SetAnimation("jump", false);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Vorko.Platform;
 
 namespace Vorko.Tests.Platform.Graphics;
@@ -322,6 +323,55 @@ public class SkeletonAnimationTests
         Assert.Equal("idle", s.AnimationName);
         s.SkeletonDataName = "other";
         Assert.Equal("wave", s.AnimationName);
+    }
+
+    static IEnumerator JumpThenIdle(SkeletonAnimation s, List<string> log)
+    {
+        s.SetAnimation("jump", false);
+        yield return Wait.AnimationEvent(s, "land");
+        log.Add($"{Time.FrameCount} landed");
+        yield return Wait.AnimationComplete(s, "jump");
+        log.Add($"{Time.FrameCount} jumped");
+        s.SetAnimation("idle", true);
+        yield return Wait.AnimationComplete(s);
+        log.Add($"{Time.FrameCount} idled");
+    }
+
+    [Fact]
+    public void A_routine_waits_for_an_animation_event_and_for_completions_in_the_frame_they_happen()
+    {
+        var (w, s) = SkeletonFixture.World();
+        using var _ = w;
+        var log = new List<string>();
+        int start = Time.FrameCount;
+        s.StartRoutine(JumpThenIdle(s, log));
+        w.Frames(80);
+        // The event at 0.3 s, the completion at 0.5 s, then a full loop of the 0.5 s idle.
+        Assert.Equal(new[] { $"{start + 18} landed", $"{start + 30} jumped", $"{start + 60} idled" }, log);
+    }
+
+    [Fact]
+    public void A_wait_hears_only_the_state_it_was_asked_in_and_only_its_own_animation_by_name()
+    {
+        var (w, s) = SkeletonFixture.World();
+        using var _ = w;
+        var log = new List<string>();
+        IEnumerator WaitFor(string? name, string label)
+        {
+            yield return Wait.AnimationComplete(s, name);
+            log.Add(label);
+        }
+        s.StartRoutine(WaitFor("jump", "named"));
+        w.Frames(40); // idle completes a loop: not the named one
+        Assert.Empty(log);
+        s.SetAnimation("jump", false);
+        w.Frames(40);
+        Assert.Equal(new[] { "named" }, log);
+
+        s.StartRoutine(WaitFor(null, "after reset"));
+        s.Reset(); // a fresh state: what was asked before it never ends
+        w.Frames(60);
+        Assert.Equal(new[] { "named" }, log);
     }
 
     [Fact]

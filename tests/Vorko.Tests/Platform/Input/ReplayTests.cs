@@ -37,6 +37,7 @@ public class ReplayTests
     [InlineData("""[ { "t": 1, "kind": "up", "x": 1 } ]""", "\"y\" must be a number")]
     [InlineData("""[ { "t": 1, "kind": "down", "x": "left", "y": 2 } ]""", "\"x\" must be a number")]
     [InlineData("""[ { "t": 1, "kind": "key" } ]""", "needs a \"key\" name")]
+    [InlineData("""[ { "t": 1e300, "kind": "move", "x": 1, "y": 2 } ]""", "event 0: \"t\" must be at most 86400 seconds")]
     public void A_malformed_replay_is_refused_with_the_event_at_fault(string json, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputReplay.Parse(json));
@@ -68,6 +69,33 @@ public class ReplayTests
         Assert.Equal(new[] { "a.Over", "a.Down", "a.Up(over)" }, journal);
         Assert.Equal(new[] { 6, 7 }, frames);
         Assert.True(PlatformInput.Replay.Finished);
+    }
+
+    [Fact]
+    public void A_replayed_drag_reaches_the_pressed_item_step_by_step_in_world_units()
+    {
+        using var w = World(Item("lever", 0, 0), Item("other", 1, 0.5f));
+        var drags = WatchDrags();
+        // Down on the lever, two moves (the second over the other item), a frame standing still, up further on.
+        PlatformInput.Replay = InputReplay.Parse("""
+        [
+          { "t": 0.1, "kind": "down", "x": 640, "y": 360 },
+          { "t": 0.2, "kind": "move", "x": 690, "y": 360 },
+          { "t": 0.3, "kind": "move", "x": 740, "y": 310 },
+          { "t": 0.5, "kind": "up", "x": 790, "y": 310 }
+        ]
+        """);
+        w.Frames(40);
+        Assert.Equal(new[]
+        {
+            "lever.DragBegin (0.5, 0) from (0, 0)",
+            "lever.Drag (0.5, 0) from (0, 0)",
+            "lever.Drag (1, 0.5) from (0.5, 0)",
+            "lever.Drag (1.5, 0.5) from (1, 0.5)",
+            "lever.DragEnd (1.5, 0.5) from (1, 0.5)",
+            "lever.Up",
+        }, drags);
+        Assert.False(SceneObject.Find("lever")!.GetComponent<TouchItem>()!.IsDragged);
     }
 
     [Fact]

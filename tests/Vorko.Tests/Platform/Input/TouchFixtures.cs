@@ -59,6 +59,22 @@ public static class TouchScene
         return journal;
     }
 
+    /// <summary>Subscribes to the drags of every touch item; entries read "name.Drag (x, y) from (x, y)" in world units.</summary>
+    public static List<string> WatchDrags()
+    {
+        var journal = new List<string>();
+        static string At(Vector2 p) => FormattableString.Invariant($"({p.X:0.##}, {p.Y:0.##})");
+        void Note(string what, TouchItem i, TouchDrag d) => journal.Add($"{i.Name}.{what} {At(d.World)} from {At(d.PreviousWorld)}");
+        foreach (var item in SceneObject.FindAllOfType<TouchItem>(includeInactive: true))
+        {
+            item.DragBegin += (i, d) => Note("DragBegin", i, d);
+            item.Drag += (i, d) => Note("Drag", i, d);
+            item.DragEnd += (i, d) => Note("DragEnd", i, d);
+            item.Up += i => journal.Add(i.Name + ".Up");
+        }
+        return journal;
+    }
+
     /// <summary>The screen pixel of a world point seen by the level camera.</summary>
     public static Vector2 LevelScreen(float x, float y) => new(640 + x * 100, 360 - y * 100);
     /// <summary>The screen pixel of a world point seen by the interface camera.</summary>

@@ -103,13 +103,44 @@ public class TouchSequenceTests
     }
 
     [Fact]
+    public void A_drag_is_seen_through_the_camera_that_reached_the_item_and_a_still_press_is_no_drag()
+    {
+        using var w = World(Item("button", 100, 0, 0, ", \"layer\": \"UI\""), Item("level item", 0, -1));
+        var drags = WatchDrags();
+        Tap(w, UiScreen(100, 0));
+        Down(UiScreen(100, 0));
+        w.Frames(1);
+        Move(UiScreen(100, -1)); // over the level item, which hears nothing of it
+        w.Frames(2);
+        Up(UiScreen(100, -1));
+        w.Frames(1);
+        Assert.Equal(new[]
+        {
+            "button.Up",
+            "button.DragBegin (100, -1) from (100, 0)",
+            "button.Drag (100, -1) from (100, 0)",
+            "button.DragEnd (100, -1) from (100, -1)",
+            "button.Up",
+        }, drags);
+    }
+
+    [Fact]
     public void Subclasses_hear_the_touch_through_their_overrides_before_the_events()
     {
         using var w = World("""{ "name": "custom", "components": [ { "type": "CountingTouchItem" } ] }""");
         var item = SceneObject.Find("custom")!.GetComponent<CountingTouchItem>()!;
         item.Down += _ => item.Calls.Add("event Down");
+        item.Drag += (_, _) => item.Calls.Add("event Drag");
         Tap(w, LevelScreen(0, 0));
         Assert.Equal(new[] { "over", "down", "event Down", "up True" }, item.Calls);
+        item.Calls.Clear();
+        Down(LevelScreen(0, 0));
+        w.Frames(1);
+        Move(LevelScreen(0.2f, 0));
+        w.Frames(1);
+        Up(LevelScreen(0.2f, 0));
+        w.Frames(1);
+        Assert.Equal(new[] { "down", "event Down", "drag begin", "drag", "event Drag", "drag end", "up True" }, item.Calls);
     }
 
     [Fact]
@@ -146,6 +177,9 @@ public class CountingTouchItem : TouchItem
     public readonly List<string> Calls = new();
     protected override void OnTouchDown() => Calls.Add("down");
     protected override void OnTouchUp(bool overItem) => Calls.Add("up " + overItem);
+    protected override void OnDragBegin(TouchDrag drag) => Calls.Add("drag begin");
+    protected override void OnDrag(TouchDrag drag) => Calls.Add("drag");
+    protected override void OnDragEnd(TouchDrag drag) => Calls.Add("drag end");
     protected override void OnHoverOver() => Calls.Add("over");
     protected override void OnHoverOut() => Calls.Add("out");
 }

@@ -78,7 +78,7 @@ public class SafeXmlTests : IDisposable
 
         var text = File.ReadAllText(path);
         Assert.StartsWith("<?xml version=\"1.0\" encoding=\"utf-8\"?>", text);
-        Assert.Contains("\n  <rooms>", text);
+        Assert.Contains("\n<rooms>", text);
         Assert.Equal("2", SafeXml.LoadFile(path).SelectSingleNode("//prefs/current_chapter")?.InnerText);
         Assert.Equal("1", SafeXml.LoadFile(path + ".bak").SelectSingleNode("//prefs/current_chapter")?.InnerText);
     }
@@ -87,7 +87,7 @@ public class SafeXmlTests : IDisposable
     public void Text_without_a_declaration_gets_one_on_save()
     {
         var text = SafeXml.ToText(SafeXml.Parse("<a><b x='1'/></a>"));
-        Assert.Equal("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<a>\n  <b x=\"1\" />\n</a>", text);
+        Assert.Equal("<?xml version=\"1.0\" encoding=\"utf-8\"?>\n<a>\n<b x=\"1\" />\n</a>", text);
     }
 
     [Fact]

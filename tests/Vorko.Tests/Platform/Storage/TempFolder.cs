@@ -24,6 +24,7 @@ public sealed class TempFolder : IDisposable
     {
         DataFolder.Override = null;
         AtomicFile.FaultHook = null;
+        AtomicFile.StepHook = null;
         PrefsStore.ResetCurrent();
         Clock.Reset();
         try { Directory.Delete(Path, recursive: true); }

@@ -1,14 +1,14 @@
 namespace Vorko.Platform;
 
 /// <summary>
-/// Runs scenes with no window: a fixed frame time, frame by frame. Tests and the
-/// executable's --headless mode drive the game through it.
+/// Starts an engine over a content folder and runs its frames. The window frames it with the real
+/// time of each painted frame; the --headless mode and the tests step it here with a fixed frame time.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class EngineHost
 {
     public const float DefaultFrameTime = 1f / 60f;
 
-    HeadlessHost(Engine engine) { Engine = engine; }
+    EngineHost(Engine engine) { Engine = engine; }
 
     public Engine Engine { get; }
     public float FrameTime { get; set; } = DefaultFrameTime;
@@ -16,9 +16,9 @@ public sealed class HeadlessHost
     public bool FailOnException { get; set; } = true;
 
     /// <summary>Starts a fresh engine over the content folder; loads the scene when one is named.</summary>
-    public static HeadlessHost Start(string contentRoot, string? scene = null)
+    public static EngineHost Start(string contentRoot, string? scene = null)
     {
-        var host = new HeadlessHost(Engine.Start(new ContentLibrary(contentRoot)));
+        var host = new EngineHost(Engine.Start(new ContentLibrary(contentRoot)));
         if (scene != null) host.LoadNow(scene);
         return host;
     }
