@@ -10,7 +10,9 @@ namespace Vorko.Bench;
 public sealed class LevelRig
 {
     public const int Chapter = 1, Level = 1;
-    public const string Scene = "Level_1_01";
+
+    /// <summary>The level's scene, as the levels table names it.</summary>
+    public static string Scene => LevelsConfigManager.getI.getLevelPath(Chapter, Level) ?? throw new InvalidOperationException("no level 1-1 in the levels table");
 
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
