@@ -8,6 +8,7 @@ namespace Vorko.Bench;
 /// the same bodies: the headless frame, the drawing lists alone, and both as the window runs them.
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(warmupCount: 3, iterationCount: 10)]
 public class LevelFrameBench
 {
     LevelRig rig = null!;

@@ -7,6 +7,7 @@ namespace Vorko.Bench;
 
 /// <summary>The heaviest level's scene: built from its document, and loaded (built, switched to, woken).</summary>
 [MemoryDiagnoser]
+[SimpleJob(warmupCount: 3, iterationCount: 10)]
 public class LoadBench
 {
     EngineHost host = null!;

@@ -5,6 +5,7 @@ namespace Vorko.Bench;
 
 /// <summary>The trigger pass alone over a grid of still zones with twenty bodies among them.</summary>
 [MemoryDiagnoser]
+[SimpleJob(warmupCount: 3, iterationCount: 10)]
 public class TriggerBench
 {
     [Params(50, 100, 200, 400)]
@@ -25,6 +26,7 @@ public class TriggerBench
 
 /// <summary>400 stacked boxes among 400 trigger zones: a frame beside a bare step of the same world.</summary>
 [MemoryDiagnoser]
+[SimpleJob(warmupCount: 3, iterationCount: 10)]
 public class CrowdBench
 {
     EngineHost host = null!;
