@@ -7,7 +7,7 @@ public static class HeadlessRun
 {
     public const int DefaultFrames = 60;
 
-    public static int Run(string contentRoot, string? scene, int? frames, InputReplay? replay, bool traceHero = false)
+    public static int Run(string contentRoot, string? scene, (int Chapter, int Level)? level, int? frames, InputReplay? replay, bool traceHero = false)
     {
         Log.EchoToConsole = true;
         // No sound device headless: what would sound is recorded and dropped.
@@ -16,11 +16,12 @@ public static class HeadlessRun
         EngineHost host;
         try
         {
-            host = EngineHost.Start(contentRoot, scene);
+            host = EngineHost.Start(contentRoot);
+            Program.Begin(host, scene, level);
         }
         catch (Exception e) when (e is ContentException or InvalidOperationException)
         {
-            Log.Error($"scene '{scene}' could not be loaded: {e.Message}");
+            Log.Error($"{(scene != null ? $"scene '{scene}'" : "the level")} could not be loaded: {e.Message}");
             return Program.ExitBadInput;
         }
         host.FailOnException = false; // a running game logs a failing component and goes on

@@ -36,8 +36,6 @@ public static class Program
                 Console.Error.WriteLine("vorko: " + problem);
                 return ExitBadInput;
             }
-            // The level is reached as the level choice reaches it: the router loads it through the preload scene.
-            StartInLevel(start.Chapter, start.Level);
             scene = null;
         }
         else if (!content.SceneExists(scene!))
@@ -63,7 +61,7 @@ public static class Program
         DataFolder.Check();
         WriteStepKiller.InstallFromEnvironment();
 
-        if (options.Headless) return HeadlessRun.Run(contentRoot, scene, options.Frames, replay, options.TraceHero);
+        if (options.Headless) return HeadlessRun.Run(contentRoot, scene, options.Level, options.Frames, replay, options.TraceHero);
 
         if (!DisplayProbe.Available(out var reason))
         {
@@ -93,15 +91,19 @@ public static class Program
         return null;
     }
 
-    /// <summary>When the engine starts, wires the game's services and asks the router for the level.</summary>
-    static void StartInLevel(int chapter, int level)
+    /// <summary>
+    /// Starts the game's run on a fresh host, then its first scene: the named one, or the level, which is reached
+    /// as the level choice reaches it (the router loads it through the preload scene).
+    /// </summary>
+    public static void Begin(EngineHost host, string? scene, (int Chapter, int Level)? level)
     {
-        void OnStarted(Engine engine)
+        Vorko.Game.GameRun.Start();
+        if (level is { } start)
         {
-            Engine.EngineStarted -= OnStarted;
-            Vorko.Game.GameWiring.Install();
-            Vorko.Game.GlobalScenesManager.instance.LoadLevel(chapter, level, false);
+            Vorko.Game.GlobalScenesManager.instance.LoadLevel(start.Chapter, start.Level, false);
+            // The router refuses a level with no scene (it says why in the log); there is nothing to show then.
+            if (!host.Engine.Scenes.IsLoading) throw new InvalidOperationException($"level {start.Chapter}-{start.Level} cannot be reached");
         }
-        Engine.EngineStarted += OnStarted;
+        else if (scene != null) host.LoadNow(scene);
     }
 }

@@ -46,10 +46,14 @@ public static class WindowRun
         try
         {
             EngineHost host;
-            try { host = EngineHost.Start(contentRoot, scene); }
+            try
+            {
+                host = EngineHost.Start(contentRoot);
+                Program.Begin(host, scene, options.Level);
+            }
             catch (Exception e) when (e is ContentException or InvalidOperationException)
             {
-                Log.Error($"scene '{scene}' could not be loaded: {e.Message}");
+                Log.Error($"{(scene != null ? $"scene '{scene}'" : "the level")} could not be loaded: {e.Message}");
                 return Program.ExitBadInput;
             }
             Input.Replay = replay;

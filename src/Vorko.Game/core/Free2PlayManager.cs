@@ -22,10 +22,8 @@ public sealed partial class Free2PlayManager : Component
 
     static Free2PlayManager? _instance;
 
-    static Free2PlayManager()
-    {
-        Engine.EngineStarted += _ => _instance = null;
-    }
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets the lives manager.</summary>
+    public static void Forget() => _instance = null;
 
     /// <summary>The running countdown routine, or null when none was started.</summary>
     public Routine? timercourotine;

@@ -10,12 +10,6 @@ public sealed class Game
 {
     static Game? instance;
 
-    static Game()
-    {
-        // A new engine is a new run of the game: the level and the remembered scenes start empty again.
-        Engine.EngineStarted += _ => ResetForTests();
-    }
-
     Game() { }
 
     /// <summary>The play state, made on first use.</summary>
@@ -24,8 +18,8 @@ public sealed class Game
     /// <summary>The same instance as <see cref="mgr"/>.</summary>
     public static Game getI => mgr;
 
-    /// <summary>Test hook (also run when a new engine starts): forgets the play state and the remembered scenes.</summary>
-    public static void ResetForTests()
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets the play state and the remembered scenes.</summary>
+    public static void Forget()
     {
         instance = null;
         lastSceneForRoulette = "";

@@ -8,10 +8,8 @@ public sealed class GameControllers : Component, IGameControllers
     /// <summary>The registry that woke last.</summary>
     public static GameControllers? instance;
 
-    static GameControllers()
-    {
-        Engine.EngineStarted += _ => instance = null;
-    }
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets the registry.</summary>
+    public static void Forget() => instance = null;
 
     public LevelController? levelController { get; set; }
     public VorkoSuitsController? vorkoSuitsController { get; set; }

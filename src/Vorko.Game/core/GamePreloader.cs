@@ -19,7 +19,8 @@ public sealed class GamePreloader : Component
         // One set of shapes serves every screen, so there is no asset resolution to pick here.
         var router = GlobalScenesManager.instance;
         var target = router.currentLevel;
-        var cover = FindInScene(CoverName);
+        // The cover may be switched off in the document, so switched-off objects count too.
+        var cover = SceneObject.Find(CoverName, includeInactive: true);
         if (cover == null) Log.Warning($"GamePreloader: the scene has no '{CoverName}'.");
         else cover.SetActive(ShowsCover(target, router.isReloaded, router.isBlack));
 
@@ -43,26 +44,4 @@ public sealed class GamePreloader : Component
     /// <summary>The cover stays up for any menu scene, a reload or a black load; only a fresh level load goes without.</summary>
     public static bool ShowsCover(string target, bool isReloaded, bool isBlack) =>
         !target.Contains("Level", StringComparison.Ordinal) || isReloaded || isBlack;
-
-    // The cover may be switched off in the document, so look at inactive objects too.
-    static SceneObject? FindInScene(string name)
-    {
-        foreach (var root in Engine.Current.Scenes.Active.Roots)
-        {
-            var found = FindBelow(root, name);
-            if (found != null) return found;
-        }
-        return null;
-    }
-
-    static SceneObject? FindBelow(SceneObject obj, string name)
-    {
-        if (obj.Name == name && !obj.IsDestroyed) return obj;
-        foreach (var child in obj.Transform.Children)
-        {
-            var found = FindBelow(child.Owner, name);
-            if (found != null) return found;
-        }
-        return null;
-    }
 }

@@ -3,7 +3,7 @@ namespace Vorko.Game;
 /// <summary>
 /// Connects the services that meet through hooks: the bus's sound marker to the sound manager, the save store's
 /// start-up to the achievements document and the lives manager, and the achievement checks to the play state.
-/// Called when the loading scene wakes; installing again changes nothing.
+/// Installed when a run of the game starts (<see cref="GameRun.Start"/>) and taken off when it ends; installing again changes nothing.
 /// </summary>
 public static class GameWiring
 {
@@ -25,7 +25,7 @@ public static class GameWiring
         DevToolsHooks.ShowInterstitialAdMainMenu = ShowInterstitialAdMainMenu;
     }
 
-    /// <summary>Test hook: clears every hook this class sets.</summary>
+    /// <summary>Clears every hook this class sets.</summary>
     public static void Uninstall()
     {
         NotificationCenter.PlaySoundAction = null;

@@ -5,6 +5,8 @@ namespace Vorko.Game;
 /// <summary>
 /// The scene router: remembers the target scene and loads it through the preload scene (with the time scale
 /// back at 1), except for the few direct loads. Hears "reload_level", "to_levels_menu" and "to_next_level".
+/// A target whose scene does not exist is never loaded: the request is logged, the player stays where he is
+/// and any curtain already down lifts again.
 /// </summary>
 public sealed class GlobalScenesManager
 {
@@ -32,17 +34,11 @@ public sealed class GlobalScenesManager
 
     static GlobalScenesManager? _instance;
 
-    static GlobalScenesManager()
-    {
-        // The bus starts empty with each engine; so does the router, which subscribes again when next used.
-        Engine.EngineStarted += _ => ResetForTests();
-    }
-
     /// <summary>The router, made on first use; it hears its three notifications from then on.</summary>
     public static GlobalScenesManager instance => _instance ??= new GlobalScenesManager();
 
-    /// <summary>Test hook (also run when a new engine starts): forgets the router.</summary>
-    public static void ResetForTests() => _instance = null;
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets the router.</summary>
+    public static void Forget() => _instance = null;
 
     string _currentLevel = "none";
 
@@ -72,6 +68,7 @@ public sealed class GlobalScenesManager
     /// <summary>Loads the wardrobe directly (no preload scene), the target left as it was.</summary>
     public void toShopMenu(object? sender)
     {
+        if (!CanGoTo(ShopScene, throughPreload: false)) return;
         isReloaded = false;
         Time.TimeScale = 1f;
         Engine.Current.Scenes.LoadInBackground(ShopScene);
@@ -84,9 +81,9 @@ public sealed class GlobalScenesManager
         var game = Game.mgr;
         if (game.currentChapter != 0)
         {
+            if (!CanGoTo(LevelsScene)) return;
             SavesManager.getI.ClearDeadThreeTimes();
-            _currentLevel = LevelsScene;
-            loadScene();
+            Go(LevelsScene);
             return;
         }
         if (SavesManager.getI.getRoomSaves(1)?.GetAttribute("is_available") == "true") game.currentChapter = 1;
@@ -96,35 +93,40 @@ public sealed class GlobalScenesManager
     /// <summary>Goes to the named scene through the preload scene.</summary>
     public void loadLevelWithName(string name_in)
     {
-        _currentLevel = name_in;
+        if (!CanGoTo(name_in)) return;
         isReloaded = false;
-        loadScene();
+        Go(name_in);
     }
 
     /// <summary>Goes to the current chapter's current level; a black load keeps the preload cover up.</summary>
     public void loadLevel(bool isBlack_in)
     {
-        isBlack = isBlack_in;
         var game = Game.mgr;
-        LoadLevelScene(game.currentChapter, game.currentLevel);
+        var path = LevelScene(game.currentChapter, game.currentLevel);
+        if (path == null) return;
+        isBlack = isBlack_in;
+        Go(path);
     }
 
     /// <summary>Makes the chapter and level current, then goes to that level.</summary>
     public void LoadLevel(int chapter, int level, bool isBlack_in)
     {
+        var path = LevelScene(chapter, level);
+        if (path == null) return;
         var game = Game.mgr;
         game.currentChapter = chapter;
         game.currentLevel = level;
         isBlack = isBlack_in;
-        LoadLevelScene(chapter, level);
+        Go(path);
     }
 
     /// <summary>Loads the scene running now again, marked as reloaded.</summary>
     public void reloadCurrentLevel(object? sender_in)
     {
-        _currentLevel = Engine.Current.Scenes.ActiveName;
+        var scene = Engine.Current.Scenes.ActiveName;
+        if (!CanGoTo(scene)) return;
         isReloaded = true;
-        loadScene();
+        Go(scene);
     }
 
     /// <summary>What follows a completed level: the next level, a comic, or the level list.</summary>
@@ -137,6 +139,7 @@ public sealed class GlobalScenesManager
         Log.Info(string.Format("toNextLevel:{0}-{1}", chapter, level));
         if (chapter == 0 && level == LastTutorialLevel)
         {
+            if (!CanGoTo(ComicsScene, throughPreload: false)) return;
             Log.Info("We are here");
             game.currentChapter = 1;
             game.currentLevel = 1;
@@ -145,6 +148,7 @@ public sealed class GlobalScenesManager
         }
         if (level == ClosingComicLevel)
         {
+            if (!CanGoTo(ComicsScene, throughPreload: false)) return;
             Engine.Current.Scenes.LoadInBackground(ComicsScene);
             return;
         }
@@ -153,8 +157,10 @@ public sealed class GlobalScenesManager
             toLevelsMenu(sender_in);
             return;
         }
+        var path = LevelScene(chapter, level + 1);
+        if (path == null) return;
         game.currentLevel = level + 1;
-        LoadLevelScene(chapter, level + 1);
+        Go(path);
     }
 
     /// <summary>Time scale back to 1, then the preload scene, which loads the target.</summary>
@@ -166,20 +172,43 @@ public sealed class GlobalScenesManager
 
     void LoadMenu(string scene)
     {
+        if (!CanGoTo(scene)) return;
         isReloaded = false;
+        Go(scene);
+    }
+
+    /// <summary>Makes the scene the target and loads it through the preload scene; the caller has checked it exists.</summary>
+    void Go(string scene)
+    {
         _currentLevel = scene;
         loadScene();
     }
 
-    void LoadLevelScene(int chapter, int level)
+    /// <summary>The level's scene when the levels table names one that exists; otherwise null, the player staying (see <see cref="CanGoTo"/>).</summary>
+    string? LevelScene(int chapter, int level)
     {
         var path = LevelsConfigManager.getI.getLevelPath(chapter, level);
         if (string.IsNullOrEmpty(path))
         {
             Log.Error($"GlobalScenesManager: the levels table has no scene for chapter {chapter} level {level}; staying here.");
-            return;
+            RestartLayer.LiftAll();
+            return null;
         }
-        _currentLevel = path;
-        loadScene();
+        return CanGoTo(path) ? path : null;
+    }
+
+    /// <summary>
+    /// Whether the scene (and the preload scene that leads there) exists. Loading a missing one would leave the
+    /// player on a black screen that nothing leaves: it is logged instead, the player stays where he is and any
+    /// curtain already down lifts again.
+    /// </summary>
+    static bool CanGoTo(string scene, bool throughPreload = true)
+    {
+        var content = Engine.Current.Content;
+        var missing = !content.SceneExists(scene) ? scene : throughPreload && !content.SceneExists(PreloadScene) ? PreloadScene : null;
+        if (missing == null) return true;
+        Log.Error($"GlobalScenesManager: there is no scene \"{missing}\"; staying in \"{Engine.Current.Scenes.ActiveName}\".");
+        RestartLayer.LiftAll();
+        return false;
     }
 }

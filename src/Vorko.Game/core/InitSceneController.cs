@@ -2,11 +2,9 @@ using Vorko.Platform;
 
 namespace Vorko.Game;
 
-/// <summary>The loading scene's first helper: wires the game's services when it wakes and initialises the controllers when it starts.</summary>
+/// <summary>The loading scene's first helper: initialises the controllers when it starts (the run that wired the services began before the scene).</summary>
 public sealed class InitSceneController : Component
 {
-    protected override void Awake() => GameWiring.Install();
-
     protected override void Start() => Run();
 
     /// <summary>Initialises the controllers registry.</summary>

@@ -14,6 +14,17 @@ public sealed class LevelEventsManager : Component
     /// <summary>Seconds of game time; entry i belongs to name i.</summary>
     public float[] delayList = [];
 
+    // The level root hands its table to the bus, so a post need not search the scene for it.
+    protected override void Awake()
+    {
+        if (Owner.Name == NotificationCenter.LevelRootName) NotificationCenter.getI.RegisterLevelEvents(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.UnregisterLevelEvents(this);
+    }
+
     /// <summary>The delay of the first entry with exactly this name, else 0.</summary>
     public float getDelayForEvent(string eventName_in)
     {

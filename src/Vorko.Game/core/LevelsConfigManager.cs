@@ -22,8 +22,8 @@ public sealed class LevelsConfigManager
     /// <summary>The same instance as <see cref="getI"/>.</summary>
     public static LevelsConfigManager mgr => getI;
 
-    /// <summary>Test hook: forgets the instance and its table.</summary>
-    public static void ResetForTests() => instance = null;
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets the instance and its table.</summary>
+    public static void Forget() => instance = null;
 
     XmlDocument? _levelsConfig;
 

@@ -7,7 +7,8 @@ namespace Vorko.Game;
 /// The game's one notification bus: named messages from a sender to every callback registered for
 /// that exact name, delivered at once on the main thread. Names carrying the sound marker become sound
 /// actions; inside a level the level root's <see cref="LevelEventsManager"/> may hold a name back.
-/// Callbacks stay registered across scene loads until their owners remove them.
+/// Callbacks stay registered across scene loads until their owners remove them; a component that listens through
+/// <see cref="Listen"/> has its callbacks dropped together by <see cref="DropListening"/> when it goes.
 /// </summary>
 public sealed class NotificationCenter
 {
@@ -25,8 +26,8 @@ public sealed class NotificationCenter
     /// <summary>The one name whose deliveries are traced in the log (a debugging aid of the level designers).</summary>
     const string TracedName = "user_button_580_pressed";
 
-    /// <summary>The instance, once made.</summary>
-    public static NotificationCenter? mgr;
+    /// <summary>The instance, once made; only the accessor makes it, so nothing can swap the bus under its listeners.</summary>
+    static NotificationCenter? mgr;
 
     /// <summary>
     /// Plays a sound action by name; the sound manager sets it. While unset, sound-marked posts are dropped
@@ -37,27 +38,26 @@ public sealed class NotificationCenter
     /// <summary>Name → callbacks in registration order (exact, case-sensitive names). Lists are never removed, only emptied.</summary>
     readonly Dictionary<string, List<Registration>> callback_storage = new(StringComparer.Ordinal);
 
+    /// <summary>What each listening component registered through <see cref="Listen"/>, to drop it all at once.</summary>
+    readonly Dictionary<Component, List<(string Name, callback Method)>> listening = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The level root's delay table while a level is loaded.</summary>
+    LevelEventsManager? levelEvents;
+
     // Registrations are stamped in increasing order, so a delivery can find "the next one after the last
     // called" in the live list even when callbacks remove others while it runs.
     long nextStamp;
 
-    static NotificationCenter()
-    {
-        // Each new engine (a test, or the one game run) starts with an empty bus.
-        Engine.EngineStarted += _ => ResetForTests();
-    }
-
-    /// <summary>Stores the new bus as the instance.</summary>
-    public NotificationCenter() { mgr = this; }
+    NotificationCenter() { }
 
     /// <summary>The bus, made on first use.</summary>
-    public static NotificationCenter getI => mgr ?? new NotificationCenter();
+    public static NotificationCenter getI => mgr ??= new NotificationCenter();
 
     /// <summary>Whether the bus exists yet (components unsubscribing while torn down ask first).</summary>
     public static bool CheckInstance() => mgr != null;
 
-    /// <summary>Test hook (also run when a new engine starts): forgets the bus and every callback.</summary>
-    public static void ResetForTests() => mgr = null;
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets the bus, every callback and the level's delay table.</summary>
+    internal static void Forget() => mgr = null;
 
     sealed record Registration(callback Method, long Stamp);
 
@@ -79,6 +79,34 @@ public sealed class NotificationCenter
         if (!callback_storage.TryGetValue(notificationName, out var list)) return;
         var index = IndexOf(list, method_in);
         if (index >= 0) list.RemoveAt(index);
+    }
+
+    /// <summary>
+    /// Registers a callback of a component and records it under that component, so that <see cref="DropListening"/>
+    /// takes every one of them off when the component goes.
+    /// </summary>
+    public void Listen(Component owner, string notificationName, callback method_in)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        addCallback(notificationName, method_in);
+        if (!listening.TryGetValue(owner, out var held)) listening[owner] = held = new();
+        if (!held.Exists(h => h.Name == notificationName && h.Method.Equals(method_in))) held.Add((notificationName, method_in));
+    }
+
+    /// <summary>Removes every callback the component registered through <see cref="Listen"/>.</summary>
+    public void DropListening(Component owner)
+    {
+        if (!listening.Remove(owner, out var held)) return;
+        foreach (var (name, method) in held) removeCallback(name, method);
+    }
+
+    /// <summary>The level root's delay table registers itself here while its level is loaded.</summary>
+    internal void RegisterLevelEvents(LevelEventsManager table) => levelEvents = table;
+
+    /// <summary>Forgets the delay table when it goes (a later level's table may already stand).</summary>
+    internal void UnregisterLevelEvents(LevelEventsManager table)
+    {
+        if (ReferenceEquals(levelEvents, table)) levelEvents = null;
     }
 
     /// <summary>Empties the whole table.</summary>
@@ -121,6 +149,7 @@ public sealed class NotificationCenter
             if (next == null) break;
             below = next.Stamp;
             if (traced) Log.Info($"{TracedName}: calling {list.IndexOf(next)}");
+            if (SkipDestroyed(notificationName, list, next)) continue;
             next.Method(arg);
         }
     }
@@ -144,6 +173,7 @@ public sealed class NotificationCenter
             // A callback removed and registered again meanwhile carries a new stamp; it was already heard.
             called ??= new HashSet<callback>();
             if (!called.Add(next.Method)) continue;
+            if (SkipDestroyed(notificationName, list, next)) continue;
             next.Method(arg);
         }
     }
@@ -161,13 +191,24 @@ public sealed class NotificationCenter
         postNotificationWithoutDelay(name, sender is SceneObject or Component ? sender : null);
     }
 
-    /// <summary>The delay the running level gives the name, 0 outside a level.</summary>
-    static float LevelDelayFor(string name)
+    /// <summary>The delay the running level gives the name, 0 outside a level (or while its root is switched off).</summary>
+    float LevelDelayFor(string name)
     {
-        if (!Engine.HasCurrent) return 0;
-        var root = SceneObject.Find(LevelRootName);
-        var table = root?.GetComponent<LevelEventsManager>();
-        return table == null ? 0 : table.getDelayForEvent(name);
+        var table = levelEvents;
+        if (table == null || table.IsDestroyed || !table.Owner.ActiveInHierarchy) return 0;
+        return table.getDelayForEvent(name);
+    }
+
+    /// <summary>
+    /// A callback whose component was destroyed without taking it off would act on a dead object: it is logged,
+    /// taken off and not called.
+    /// </summary>
+    static bool SkipDestroyed(string name, List<Registration> list, Registration registration)
+    {
+        if (registration.Method.Target is not Component { IsDestroyed: true } owner) return false;
+        Log.Error($"NotificationCenter: '{name}' skipped {owner.GetType().Name}.{registration.Method.Method.Name}: its component was destroyed without removing the callback");
+        list.Remove(registration);
+        return true;
     }
 
     static int IndexOf(List<Registration> list, callback method)

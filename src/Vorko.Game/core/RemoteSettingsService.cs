@@ -29,8 +29,8 @@ public sealed class RemoteSettingsService
     /// <summary>The service, created on first use.</summary>
     public static RemoteSettingsService Current => current ??= new RemoteSettingsService();
 
-    /// <summary>Test hook: drops the service (its keys, pending fetch and subscribers).</summary>
-    public static void ResetForTests()
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): drops the service (its keys, pending fetch and subscribers).</summary>
+    public static void Forget()
     {
         current?.StopWaiting();
         current = null;

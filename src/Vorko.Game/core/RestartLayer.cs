@@ -58,19 +58,15 @@ public sealed class RestartLayer : Component, IDrawable
     /// <summary>True from the moment a curtain starts to show until a curtain has fully hidden.</summary>
     public static bool restartingProcess;
 
-    static RestartLayer()
-    {
-        Engine.EngineStarted += _ => ResetForTests();
-    }
-
-    /// <summary>Test hook (also run when a new engine starts): clears the static flag and handler.</summary>
-    public static void ResetForTests()
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): clears the static flag and handler.</summary>
+    public static void Forget()
     {
         restartingProcess = false;
         OnTurn = null;
     }
 
     int veilSteps;
+    bool down;
     string animation = "";
     double animationStart;
 
@@ -123,9 +119,20 @@ public sealed class RestartLayer : Component, IDrawable
         else hide();
     }
 
+    /// <summary>Whether the curtain covers the screen or is coming down.</summary>
+    public bool IsDown => down && Owner.ActiveInHierarchy;
+
+    /// <summary>Lifts every curtain of the scene that is down or coming down (a change of scene that cannot happen).</summary>
+    public static void LiftAll()
+    {
+        foreach (var curtain in SceneObject.FindAllOfType<RestartLayer>())
+            if (curtain.IsDown) curtain.hide();
+    }
+
     /// <summary>Covers the screen; the shown event follows when it is covered.</summary>
     public void show()
     {
+        down = true;
         restartingProcess = true;
         Owner.SetActive(true);
         sortingOrder = SceneObject.Find(NotificationCenter.LevelRootName) != null ? LevelSortingOrder : 0;
@@ -148,6 +155,7 @@ public sealed class RestartLayer : Component, IDrawable
     /// <summary>Uncovers the screen; the hidden event follows when it is gone.</summary>
     public void hide()
     {
+        down = false;
         if (isLoadingLayer)
         {
             Play(Disappearance);

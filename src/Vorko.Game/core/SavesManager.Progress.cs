@@ -315,19 +315,25 @@ public sealed partial class SavesManager
     /// <summary>
     /// The progress reset: deletes "saves.xml" and its backup, stops the lives countdown, deletes the reset's
     /// preference keys, reloads (progress from its template), writes and re-opens the chapters the empty progress meets.
-    /// Preferences, outfits and achievements stay.
+    /// Preferences, outfits and achievements stay. Returns whether the reset happened: when the progress file cannot
+    /// be deleted nothing changes (the progress, lives and developer keys are kept and nothing is reloaded).
     /// </summary>
-    public void removeSaves()
+    public bool removeSaves()
     {
-        try { AtomicFile.Delete(PathOf(SavesFileName)); }
+        var file = PathOf(SavesFileName);
+        try { AtomicFile.Delete(file); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("SavesManager: the progress file cannot be deleted: " + e.Message);
+            Log.Error("SavesManager: the progress file cannot be deleted, so the progress is not reset: " + e.Message);
+            // The file may have gone with only its backup left behind: the progress in memory is written back.
+            if (!File.Exists(file)) save();
+            return false;
         }
         RunHook(RemoveLivesTimer, nameof(RemoveLivesTimer));
         DeleteSavesPrefs();
         loadSaves();
         save();
         checkToUnlockNextChapters();
+        return true;
     }
 }

@@ -26,8 +26,8 @@ public sealed partial class SavesManager
     /// <summary>The same instance as <see cref="getI"/>.</summary>
     public static SavesManager mgr => getI;
 
-    /// <summary>Test hook: forgets the instance, so the next use makes a new one over the data folder of that moment.</summary>
-    public static void ResetForTests() => instance = null;
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets the instance, so the next use makes a new one over the data folder of that moment.</summary>
+    public static void Forget() => instance = null;
 
     /// <summary>
     /// Called after the three documents load, before they are written: should load the achievements document
@@ -123,8 +123,8 @@ public sealed partial class SavesManager
         HealProgress();
 
         Log.Info("load prefs from disk");
-        _prefs = SaveDocumentFile.Load(PathOf(PrefsFileName), PrefsTemplateName, "system");
-        _costumeXML = SaveDocumentFile.Load(PathOf(CostumeFileName), CostumeTemplateName, "costumes");
+        _prefs = SaveDocumentFile.Load(PathOf(PrefsFileName), PrefsTemplateName, "system", HasPreferences);
+        _costumeXML = SaveDocumentFile.Load(PathOf(CostumeFileName), CostumeTemplateName, "costumes", HasOutfits);
 
         RunHook(LoadAchievements, nameof(LoadAchievements));
         save();
@@ -180,6 +180,12 @@ public sealed partial class SavesManager
     /// <summary>The progress document is the game's own only when it holds its chapters: an empty one would replace the last good copy.</summary>
     static string? HasProgressRooms(XmlDocument doc) =>
         doc.SelectSingleNode("//rooms") is XmlElement rooms && SafeXml.ElementChildren(rooms).Count > 0 ? null : "it holds no chapters in 'rooms'";
+
+    static string? HasPreferences(XmlDocument doc) =>
+        doc.SelectSingleNode("//prefs") is XmlElement ? null : "it holds no 'prefs'";
+
+    static string? HasOutfits(XmlDocument doc) =>
+        doc.SelectSingleNode("//skins/skin") is XmlElement ? null : "it holds no outfit in 'skins'";
 
     static int ParseInt(string? text, int fallback = 0) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : fallback;

@@ -25,11 +25,11 @@ public sealed class SettingsController : Component
     /// <summary>The built-in holder "GameSettings", made on first use from the settings resource; records read through it.</summary>
     public static SettingsController resource => builtIn ??= CreateResource();
 
-    /// <summary>Test hook: drops the holder and the resource data, so remote changes of one test do not reach the next.</summary>
-    public static void ResetForTests()
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): drops the holder and the resource data, so remote changes of one run do not reach the next.</summary>
+    public static void Forget()
     {
         builtIn = null;
-        SettingsResource.ResetForTests();
+        SettingsResource.Forget();
     }
 
     /// <summary>The holder's public text fields in declaration order.</summary>

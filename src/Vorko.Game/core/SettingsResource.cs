@@ -45,8 +45,8 @@ public static class SettingsResource
         return "";
     }
 
-    /// <summary>Test hook: forgets what was read so the next use reads the file again.</summary>
-    public static void ResetForTests()
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets what was read so the next use reads the file again.</summary>
+    public static void Forget()
     {
         records = null;
         ids = null;

@@ -22,8 +22,8 @@ public static class SystemLanguages
     static Dictionary<string, string>? names;
     static Dictionary<string, string>? codes;
 
-    /// <summary>Test hook: forgets the table so the next use reads it again.</summary>
-    public static void ResetForTests()
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets the table so the next use reads it again.</summary>
+    public static void Forget()
     {
         names = null;
         codes = null;

@@ -37,13 +37,8 @@ public sealed class TimerManager : Component, ITimerManager
     /// <summary>The running ticker routine, or null.</summary>
     public Routine? tickerCoroutine;
 
-    static TimerManager()
-    {
-        Engine.EngineStarted += _ => ResetForTests();
-    }
-
-    /// <summary>Test hook (also run when a new engine starts): forgets the instance.</summary>
-    public static void ResetForTests() => instance = null;
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets the instance.</summary>
+    public static void Forget() => instance = null;
 
     protected override void Awake()
     {

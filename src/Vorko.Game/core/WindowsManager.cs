@@ -18,10 +18,8 @@ public sealed class WindowsManager : Component
 
     static WindowsManager? _instance;
 
-    static WindowsManager()
-    {
-        Engine.EngineStarted += _ => _instance = null;
-    }
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets the window manager.</summary>
+    public static void Forget() => _instance = null;
 
     /// <summary>The shown containers in the order they were shown, the newest last.</summary>
     public readonly List<WindowContainer> history = new();

@@ -57,16 +57,8 @@ public class BaseUIItem : LevelObject
 
     public override void addEventsToNotificationCenter()
     {
-        SubscribeOwn(EVENT_TO_ACTIVE, toActive);
-        SubscribeOwn(EVENT_TO_UNACTIVE, toUnactive);
-    }
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        base.removeEventsFromNotificationCenter();
-        if (!IsEventsObject) return;
-        UnsubscribeOwn(EVENT_TO_ACTIVE, toActive);
-        UnsubscribeOwn(EVENT_TO_UNACTIVE, toUnactive);
+        Listen(EVENT_TO_ACTIVE, toActive);
+        Listen(EVENT_TO_UNACTIVE, toUnactive);
     }
 
     /// <summary>Makes the button usable: the hand look, the touch item on.</summary>

@@ -26,11 +26,11 @@ public sealed class Level : Component
     protected override void Awake()
     {
         var bus = NotificationCenter.getI;
-        bus.addCallback(PAUSE_BUTTON_PRESSED, pauseLevel);
-        bus.addCallback(LevelEnterExit.LEVEL_COMPLETED, levelCompleted);
-        bus.addCallback(TO_CLOSE_PAUSE_MENU, closePauseMenu);
-        bus.addCallback(LEVEL_FAILED, levelFailed);
-        bus.addCallback(LIFE_IS_ENDED, lifeIsEnded);
+        bus.Listen(this, PAUSE_BUTTON_PRESSED, pauseLevel);
+        bus.Listen(this, LevelEnterExit.LEVEL_COMPLETED, levelCompleted);
+        bus.Listen(this, TO_CLOSE_PAUSE_MENU, closePauseMenu);
+        bus.Listen(this, LEVEL_FAILED, levelFailed);
+        bus.Listen(this, LIFE_IS_ENDED, lifeIsEnded);
         if (SavesManager.getI.getCurrentChapter() == 4 && !Engine.Current.Scenes.ActiveName.Contains("2BarnaclesOnStart_Level", StringComparison.Ordinal))
             MakeSnow();
         Log.Info("-----> LevelStart Level_" + Game.mgr.currentChapter.ToString(CultureInfo.InvariantCulture) + "_" + getL());
@@ -40,13 +40,7 @@ public sealed class Level : Component
 
     protected override void OnDestroy()
     {
-        var bus = NotificationCenter.mgr;
-        if (bus == null) return;
-        bus.removeCallback(PAUSE_BUTTON_PRESSED, pauseLevel);
-        bus.removeCallback(LevelEnterExit.LEVEL_COMPLETED, levelCompleted);
-        bus.removeCallback(TO_CLOSE_PAUSE_MENU, closePauseMenu);
-        bus.removeCallback(LEVEL_FAILED, levelFailed);
-        bus.removeCallback(LIFE_IS_ENDED, lifeIsEnded);
+        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.DropListening(this);
     }
 
     protected override void Update()

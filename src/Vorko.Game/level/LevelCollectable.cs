@@ -46,15 +46,8 @@ public abstract class LevelCollectable : LevelObject
 
     public override void addEventsToNotificationCenter()
     {
-        SubscribeOwn(EVENT_TO_ACTIVE, toActive);
-        SubscribeOwn(EVENT_TO_UNACTIVE, toUnactive);
-    }
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        if (levelItem == null) return;
-        UnsubscribeOwn(EVENT_TO_ACTIVE, toActive);
-        UnsubscribeOwn(EVENT_TO_UNACTIVE, toUnactive);
+        Listen(EVENT_TO_ACTIVE, toActive);
+        Listen(EVENT_TO_UNACTIVE, toUnactive);
     }
 
     /// <summary>Own slot 0: the item can be taken.</summary>

@@ -121,15 +121,6 @@ public sealed class LevelEnterExit : LevelObject
         label.Transform.LocalScale = new Vector2(isLeft ? 1 : -1, 1);
     }
 
-    public override void removeEventsFromNotificationCenter()
-    {
-        base.removeEventsFromNotificationCenter();
-        var bus = NotificationCenter.mgr;
-        if (bus == null) return;
-        bus.removeCallback(Notifications.VORKO_IS_ENTERED, toClose);
-        bus.removeCallback(Notifications.VORKO_IS_EXITED, toClose);
-    }
-
     // ----- the entry door -----
 
     /// <summary>The entry door opens for the hero 2 s after the level starts.</summary>
@@ -137,7 +128,7 @@ public sealed class LevelEnterExit : LevelObject
     {
         changeState(Opens, false, true);
         if (graphix != null) graphix.Complete += closeDoorsAndLock;
-        NotificationCenter.getI.addCallback(Notifications.VORKO_IS_ENTERED, toClose);
+        Listen(Notifications.VORKO_IS_ENTERED, toClose);
         BindLeave(true);
     }
 
@@ -197,7 +188,7 @@ public sealed class LevelEnterExit : LevelObject
         if (graphix != null) graphix.TimeScale = 1;
         changeState(Opens, false, false);
         PlaySound("door");
-        NotificationCenter.getI.addCallback(Notifications.VORKO_IS_EXITED, toClose);
+        Listen(Notifications.VORKO_IS_EXITED, toClose);
         NotificationCenter.getI.postNotification(Notifications.VORKO_MUST_ENTER, this);
     }
 
@@ -258,7 +249,7 @@ public sealed class LevelEnterExit : LevelObject
         BindEntry(false);
         changeState(Opens, false, true);
         Invoke(nameof(showVorkoInPortal), 0.5f);
-        NotificationCenter.getI.addCallback(Notifications.VORKO_IS_ENTERED, toClose);
+        Listen(Notifications.VORKO_IS_ENTERED, toClose);
         BindLeave(true);
     }
 

@@ -46,15 +46,8 @@ public sealed class LevelFakeExit : LevelObject
 
     public override void addEventsToNotificationCenter()
     {
-        SubscribeOwn(EVENT_SHOW_EXIT, showExit);
-        SubscribeOwn(EVENT_HIDE_EXIT, hideExit);
-    }
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        if (!IsEventsObject) return;
-        UnsubscribeOwn(EVENT_SHOW_EXIT, showExit);
-        UnsubscribeOwn(EVENT_HIDE_EXIT, hideExit);
+        Listen(EVENT_SHOW_EXIT, showExit);
+        Listen(EVENT_HIDE_EXIT, hideExit);
     }
 
     /// <summary>Own slot 0: the ghost exit appears.</summary>

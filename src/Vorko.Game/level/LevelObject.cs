@@ -5,7 +5,8 @@ namespace Vorko.Game;
 
 /// <summary>
 /// Base of the objects that act inside a level. It sets itself up once when it starts (<see cref="configurate"/>),
-/// takes its notification wiring from the <see cref="LevelItem"/> beside it, and unsubscribes when it is destroyed.
+/// takes its notification wiring from the <see cref="LevelItem"/> beside it, and listens through <see cref="Listen(string, NotificationCenter.callback)"/>,
+/// which records every subscription and drops them all when the object is destroyed.
 /// Slots past the end of the designer's arrays, or a missing <see cref="LevelItem"/>, act as switched-off slots
 /// and are logged once; they never stop the level.
 /// </summary>
@@ -49,8 +50,11 @@ public class LevelObject : Component
     /// <summary>Subscribes the object's own slots and fixed names; empty in the base.</summary>
     public virtual void addEventsToNotificationCenter() { }
 
-    /// <summary>Removes what <see cref="addEventsToNotificationCenter"/> added; empty in the base.</summary>
-    public virtual void removeEventsFromNotificationCenter() { }
+    /// <summary>Drops every subscription made through <see cref="Listen(string, NotificationCenter.callback)"/>; runs when the object is destroyed.</summary>
+    public virtual void removeEventsFromNotificationCenter()
+    {
+        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.DropListening(this);
+    }
 
     /// <summary>Plays a sound action unless this object's sounds are switched off.</summary>
     public virtual void PlaySound(string _name)
@@ -105,18 +109,14 @@ public class LevelObject : Component
         return true;
     }
 
-    /// <summary>Subscribes a handler to an own slot's name (only when switched on unless told otherwise).</summary>
-    protected void SubscribeOwn(int slot, NotificationCenter.callback handler, bool requireEnabled = true)
-    {
-        var name = OwnSlotName(slot, requireEnabled);
-        if (name != null) NotificationCenter.getI.addCallback(name, handler);
-    }
+    /// <summary>Listens to a notification name until this object is destroyed.</summary>
+    protected void Listen(string name, NotificationCenter.callback handler) => NotificationCenter.getI.Listen(this, name, handler);
 
-    /// <summary>Removes a handler from an own slot's name under the same rule as <see cref="SubscribeOwn"/>.</summary>
-    protected void UnsubscribeOwn(int slot, NotificationCenter.callback handler, bool requireEnabled = true)
+    /// <summary>Listens to an own slot's name (only when the slot is switched on unless told otherwise) until this object is destroyed.</summary>
+    protected void Listen(int slot, NotificationCenter.callback handler, bool requireEnabled = true)
     {
         var name = OwnSlotName(slot, requireEnabled);
-        if (name != null) NotificationCenter.mgr?.removeCallback(name, handler);
+        if (name != null) Listen(name, handler);
     }
 
     /// <summary>Whether the object's data makes it an events object (false without a <see cref="LevelItem"/>).</summary>

@@ -60,8 +60,8 @@ public sealed class LevelParams : Component
     protected override void Awake()
     {
         var bus = NotificationCenter.getI;
-        bus.addCallback(STAR_COLLECTED, starCollected);
-        bus.addCallback(PUZZLE_COLLECTED, puzzleCollected);
+        bus.Listen(this, STAR_COLLECTED, starCollected);
+        bus.Listen(this, PUZZLE_COLLECTED, puzzleCollected);
         checkLevelConfig();
     }
 
@@ -85,10 +85,7 @@ public sealed class LevelParams : Component
 
     protected override void OnDestroy()
     {
-        var bus = NotificationCenter.mgr;
-        if (bus == null) return;
-        bus.removeCallback(STAR_COLLECTED, starCollected);
-        bus.removeCallback(PUZZLE_COLLECTED, puzzleCollected);
+        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.DropListening(this);
     }
 
     /// <summary>Reads the level's piece from the levels table and whether the progress has it as taken.</summary>

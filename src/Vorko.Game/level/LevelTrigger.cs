@@ -44,15 +44,8 @@ public class LevelTrigger : LevelObject
     public override void addEventsToNotificationCenter()
     {
         base.addEventsToNotificationCenter();
-        SubscribeOwn(EVENT_TO_ACTIVE, active);
-        SubscribeOwn(EVENT_TO_NOT_ACTIVE, nonActive);
-    }
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        base.removeEventsFromNotificationCenter();
-        UnsubscribeOwn(EVENT_TO_ACTIVE, active);
-        UnsubscribeOwn(EVENT_TO_NOT_ACTIVE, nonActive);
+        Listen(EVENT_TO_ACTIVE, active);
+        Listen(EVENT_TO_NOT_ACTIVE, nonActive);
     }
 
     /// <summary>Arms the zone exactly once, however often it is armed.</summary>

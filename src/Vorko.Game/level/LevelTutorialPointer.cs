@@ -28,14 +28,8 @@ public sealed class LevelTutorialPointer : LevelObject
 
     public override void addEventsToNotificationCenter()
     {
-        SubscribeOwn(EVENT_TO_SHOW, show);
-        SubscribeOwn(EVENT_TO_HIDE, hide);
-    }
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        UnsubscribeOwn(EVENT_TO_SHOW, show);
-        UnsubscribeOwn(EVENT_TO_HIDE, hide);
+        Listen(EVENT_TO_SHOW, show);
+        Listen(EVENT_TO_HIDE, hide);
     }
 
     /// <summary>Shows the tapping hand.</summary>

@@ -29,10 +29,10 @@ public sealed class UI_Level : Component
     {
         correctUI();
         var bus = NotificationCenter.getI;
-        bus.addCallback(RELOAD_LEVEL_REQUEST, restartLayerShow);
-        bus.addCallback(TO_LEVELS_MENU_REQUEST, toLevelsMenu);
-        bus.addCallback(TO_NEXT_LEVEL_REQUEST, toNextLevel);
-        bus.addCallback(LOCK_RESTART_BUTTON, toRestarButton);
+        bus.Listen(this, RELOAD_LEVEL_REQUEST, restartLayerShow);
+        bus.Listen(this, TO_LEVELS_MENU_REQUEST, toLevelsMenu);
+        bus.Listen(this, TO_NEXT_LEVEL_REQUEST, toNextLevel);
+        bus.Listen(this, LOCK_RESTART_BUTTON, toRestarButton);
         SavesManager.getI.isFailedInLevel = false;
         restartLayerPanel = RestartLayer.add(true, false);
         if (SavesManager.getI.SecretButton && Owner.FindChild("gameplay_ui_container/level_stars/secret_button") is { } secret)
@@ -44,12 +44,7 @@ public sealed class UI_Level : Component
 
     protected override void OnDestroy()
     {
-        var bus = NotificationCenter.mgr;
-        if (bus == null) return;
-        bus.removeCallback(RELOAD_LEVEL_REQUEST, restartLayerShow);
-        bus.removeCallback(TO_LEVELS_MENU_REQUEST, toLevelsMenu);
-        bus.removeCallback(TO_NEXT_LEVEL_REQUEST, toNextLevel);
-        bus.removeCallback(LOCK_RESTART_BUTTON, toRestarButton);
+        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.DropListening(this);
     }
 
     /// <summary>Places the interface groups on the level camera's screen anchors, each keeping its depth.</summary>
@@ -126,6 +121,8 @@ public sealed class UI_Level : Component
         if (restartLayerPanel == null || restartLayerPanel.IsDestroyed) restartLayerPanel = RestartLayer.add(true, true);
         restartLayerPanel.onShowed_evnt -= restartLayerShowed;
         restartLayerPanel.onShowed_evnt += restartLayerShowed;
+        restartLayerPanel.onHiden_evnt -= restartLayerLifted;
+        restartLayerPanel.onHiden_evnt += restartLayerLifted;
         restartLayerPanel.show();
         SoundsManager.getI().callAction("allsounds_pause");
     }
@@ -150,6 +147,19 @@ public sealed class UI_Level : Component
                 GlobalScenesManager.instance.toShopMenu(this);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The curtain lifted again with the level still here. Over the puzzle screen that is its way in; otherwise the
+    /// router found no scene to go to: the player goes on where he was, and the next curtain restarts the level
+    /// unless told otherwise.
+    /// </summary>
+    public void restartLayerLifted(RestartLayer curtain)
+    {
+        curtain.onHiden_evnt -= restartLayerLifted;
+        if (navigateType == "to_puzzle") return;
+        navigateType = "restart";
+        SoundsManager.getI().callAction("allsounds_unpause");
     }
 
     void OpenPuzzle(RestartLayer curtain)

@@ -36,14 +36,8 @@ public sealed class UI_LevelStars : LevelObject
 
     public override void addEventsToNotificationCenter()
     {
-        SubscribeOwn(EVENT_TO_SHOW_STAR, showStar, requireEnabled: false);
-        NotificationCenter.getI.addCallback(PUZZLE_COMES_TO_UI, showPuzzle);
-    }
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        UnsubscribeOwn(EVENT_TO_SHOW_STAR, showStar, requireEnabled: false);
-        NotificationCenter.mgr?.removeCallback(PUZZLE_COMES_TO_UI, showPuzzle);
+        Listen(EVENT_TO_SHOW_STAR, showStar, requireEnabled: false);
+        Listen(PUZZLE_COMES_TO_UI, showPuzzle);
     }
 
     /// <summary>A star has arrived: the count rises and lights; the third posts send slot 0.</summary>

@@ -19,7 +19,9 @@ public sealed class UI_Pause : Component
 
     protected override void Start()
     {
-        if (shopButton != null) { shopButton.Up += OnShopUp; shopButton.Down += OnShopDown; }
+        // The wardrobe is a scene of its own; without it its button is not shown.
+        if (!Engine.Current.Content.SceneExists(GlobalScenesManager.ShopScene)) shopButton?.Owner.SetActive(false);
+        else if (shopButton != null) { shopButton.Up += OnShopUp; shopButton.Down += OnShopDown; }
         if (musicButton != null) { musicButton.Up += OnMusicUp; musicButton.Down += OnMusicDown; }
         if (soundsButton != null) { soundsButton.Up += OnSoundsUp; soundsButton.Down += OnSoundsDown; }
         updateGraphicsButtonsSoundAndMusic();

@@ -17,13 +17,8 @@ public static class VorkoAnimsConfig
 
     static IReadOnlyDictionary<string, Row>? rows;
 
-    static VorkoAnimsConfig()
-    {
-        Engine.EngineStarted += _ => ResetForTests();
-    }
-
-    /// <summary>Test hook (also run when a new engine starts): the table is read again at its next use.</summary>
-    public static void ResetForTests() => rows = null;
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): the table is read again at its next use.</summary>
+    public static void Forget() => rows = null;
 
     /// <summary>Every row by animation name.</summary>
     public static IReadOnlyDictionary<string, Row> Rows => rows ??= Load();

@@ -281,28 +281,13 @@ public sealed partial class VorkoController : LevelObject
     {
         base.addEventsToNotificationCenter();
         // The hero hears his own slots whatever their flags say.
-        SubscribeOwn(EVENT_TO_REVERSE, toReverse, requireEnabled: false);
-        SubscribeOwn(EVENT_TO_SWITCH_FAST, toSwitchFast, requireEnabled: false);
-        SubscribeOwn(EVENT_TO_FALL, fall, requireEnabled: false);
-        var bus = NotificationCenter.getI;
-        bus.addCallback(Notifications.VORKO_MUST_ENTER, toExitLevel);
-        bus.addCallback("to_sand_vorko", inSand);
-        bus.addCallback("to_water_vorko", inWater);
-        bus.addCallback("to_fire_vorko", inFire);
-    }
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        base.removeEventsFromNotificationCenter();
-        UnsubscribeOwn(EVENT_TO_REVERSE, toReverse, requireEnabled: false);
-        UnsubscribeOwn(EVENT_TO_SWITCH_FAST, toSwitchFast, requireEnabled: false);
-        UnsubscribeOwn(EVENT_TO_FALL, fall, requireEnabled: false);
-        var bus = NotificationCenter.mgr;
-        if (bus == null) return;
-        bus.removeCallback(Notifications.VORKO_MUST_ENTER, toExitLevel);
-        bus.removeCallback("to_sand_vorko", inSand);
-        bus.removeCallback("to_water_vorko", inWater);
-        bus.removeCallback("to_fire_vorko", inFire);
+        Listen(EVENT_TO_REVERSE, toReverse, requireEnabled: false);
+        Listen(EVENT_TO_SWITCH_FAST, toSwitchFast, requireEnabled: false);
+        Listen(EVENT_TO_FALL, fall, requireEnabled: false);
+        Listen(Notifications.VORKO_MUST_ENTER, toExitLevel);
+        Listen("to_sand_vorko", inSand);
+        Listen("to_water_vorko", inWater);
+        Listen("to_fire_vorko", inFire);
     }
 
     // ----- every frame -----

@@ -9,6 +9,6 @@ public static class GameActionsController
     /// <summary>Raises <see cref="onProgressReset"/> when it has listeners.</summary>
     public static void RaiseProgressReset() => onProgressReset?.Invoke();
 
-    /// <summary>Test hook: forgets every listener.</summary>
-    public static void ResetForTests() => onProgressReset = null;
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets every listener.</summary>
+    public static void Forget() => onProgressReset = null;
 }

@@ -27,6 +27,7 @@ public class UI_ChooseLevels : Component
     public TouchItem? clickedLevelItem;
     /// <summary>Where the curtain leads: "rooms_menu", "puzzle_menu" or "level"; empty until a choice is made.</summary>
     public string nextMenu = "";
+    int levelBefore;
 
     readonly TapBindings bindings = new();
     readonly TapBindings levelBindings = new();
@@ -182,7 +183,19 @@ public class UI_ChooseLevels : Component
     {
         if (nextMenu.Length > 0 || restartLayer == null) return false;
         nextMenu = next;
+        levelBefore = Game.mgr.currentLevel;
+        restartLayer.onHiden_evnt += leavingRefused;
         return true;
+    }
+
+    // The curtain lifts again only when the way out was refused (the router found no such scene): the player
+    // stays on this screen, which takes taps again.
+    void leavingRefused(RestartLayer layer)
+    {
+        layer.onHiden_evnt -= leavingRefused;
+        layer.onShowed_evnt -= restartLayerShowed;
+        if (nextMenu == "level") Game.mgr.currentLevel = levelBefore;
+        nextMenu = "";
     }
 
     public void onChooseLevelClick(TouchItem item)

@@ -5,6 +5,9 @@ namespace Vorko.Game;
 /// <summary>The progress sub-panel: the progress reset behind a yes-or-no question, and the cloud switch.</summary>
 public class UI_GameProgressMenu : Component
 {
+    /// <summary>The language key the question shows when a reset could not be done.</summary>
+    public const string ResetFailedKey = "reset_failed";
+
     public TouchItem? backBtn;
     public TouchItem? resetBtn;
     public TouchItem? cloudBtn;
@@ -18,6 +21,7 @@ public class UI_GameProgressMenu : Component
     public event Action<UI_GameProgressMenu>? toClose_evnt;
 
     readonly TapBindings bindings = new();
+    string? questionKey;
 
     protected override void Start()
     {
@@ -41,18 +45,47 @@ public class UI_GameProgressMenu : Component
     }
 
     /// <summary>Asks first: shows the yes-or-no question.</summary>
-    public void onRefreshSavesButtonPressed() => sureMenu?.SetActive(true);
+    public void onRefreshSavesButtonPressed()
+    {
+        Ask(null);
+        sureMenu?.SetActive(true);
+    }
 
-    public void onNoPressed() => sureMenu?.SetActive(false);
+    public void onNoPressed()
+    {
+        sureMenu?.SetActive(false);
+        Ask(null);
+    }
 
-    /// <summary>Resets the progress: achievements asked to reset, the saves rebuilt, the question hidden, listeners told.</summary>
+    /// <summary>
+    /// Resets the progress: the saves rebuilt, achievements asked to reset, the question hidden, listeners told. When
+    /// the saves cannot be reset nothing has changed: the question stays up and says so, and yes tries again.
+    /// </summary>
     public void onYesPressed()
     {
+        if (!SavesManager.getI.removeSaves())
+        {
+            Ask(ResetFailedKey);
+            Log.Info("######### Progress could not be reset");
+            return;
+        }
         AchievementsManager.instance.ResetAllAchievements();
-        SavesManager.getI.removeSaves();
         sureMenu?.SetActive(false);
+        Ask(null);
         GameActionsController.RaiseProgressReset();
         Log.Info("######### Progress has been reset");
+    }
+
+    /// <summary>Shows the text of the key in the question (null: the question the designer set).</summary>
+    void Ask(string? key)
+    {
+        var question = sureMenu?.FindChild("question")?.GetComponent<LocalizationText>();
+        if (question == null) return;
+        questionKey ??= question.localizationKey;
+        var wanted = key ?? questionKey;
+        if (question.localizationKey == wanted) return;
+        question.localizationKey = wanted;
+        question.switchLang(Localization.CurrentCode);
     }
 
     /// <summary>Flips the stored cloud switch and writes the button's label.</summary>

@@ -72,14 +72,20 @@ public static class SafeXml
     /// <summary>
     /// Loads a document saved by <see cref="SaveFile"/>: a file that does not parse is moved aside and its
     /// backup is used instead (see <see cref="AtomicFile.TryRead"/>). Gives the copy used; with None, doc is null.
+    /// <paramref name="check"/> gives why a parsed copy is not usable (it lacks what its writer always puts in), or null.
     /// </summary>
-    public static FileSource TryLoadFile(string path, out XmlDocument? doc)
+    public static FileSource TryLoadFile(string path, out XmlDocument? doc, Func<XmlDocument, string?>? check = null)
     {
         XmlDocument? parsed = null;
         var source = AtomicFile.TryRead(path, out _, text =>
         {
-            if (TryParse(text, out parsed, out var error)) return true;
-            Log.Error($"SafeXml: '{path}' does not parse: {error}");
+            if (!TryParse(text, out parsed, out var error))
+            {
+                Log.Error($"SafeXml: '{path}' does not parse: {error}");
+                return false;
+            }
+            if (check?.Invoke(parsed) is not { } problem) return true;
+            Log.Error($"SafeXml: '{path}' is not usable: {problem}.");
             return false;
         });
         doc = source == FileSource.None ? null : parsed;

@@ -144,15 +144,7 @@ internal static class GraphicsJson
     }
 
     /// <summary>The data files of a content folder (and its subfolders), as sorted relative paths.</summary>
-    public static IEnumerable<string> FilesIn(ContentLibrary content, string folder)
-    {
-        var full = content.FullPath(folder);
-        if (!Directory.Exists(full)) return Enumerable.Empty<string>();
-        return Directory.GetFiles(full, "*.json", SearchOption.AllDirectories)
-            .Select(f => Path.GetRelativePath(content.Root, f).Replace('\\', '/'))
-            .Order(StringComparer.Ordinal)
-            .ToArray();
-    }
+    public static IEnumerable<string> FilesIn(ContentLibrary content, string folder) => content.FilesIn(folder);
 
     public static string Format(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -16,9 +16,12 @@ public sealed class EngineHost
     public bool FailOnException { get; set; } = true;
 
     /// <summary>Starts a fresh engine over the content folder; loads the scene when one is named.</summary>
-    public static EngineHost Start(string contentRoot, string? scene = null)
+    public static EngineHost Start(string contentRoot, string? scene = null) => Start(new ContentLibrary(contentRoot), scene);
+
+    /// <summary>Starts a fresh engine over the content library; loads the scene when one is named.</summary>
+    public static EngineHost Start(ContentLibrary content, string? scene = null)
     {
-        var host = new EngineHost(Engine.Start(new ContentLibrary(contentRoot)));
+        var host = new EngineHost(Engine.Start(content));
         if (scene != null) host.LoadNow(scene);
         return host;
     }

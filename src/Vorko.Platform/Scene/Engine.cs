@@ -140,22 +140,29 @@ public sealed class Engine
             if (c is T t && !c.IsDestroyed && c.Owner.ActiveInHierarchy) yield return t;
     }
 
-    public SceneObject? Find(string name)
+    public SceneObject? Find(string name) => Find(name, includeInactive: false);
+
+    /// <summary>
+    /// The first object of the world with that name, or at that path from a root ("root/child"); switched-off
+    /// objects (and those under them) count only when asked for, destroyed ones never.
+    /// </summary>
+    public SceneObject? Find(string name, bool includeInactive)
     {
+        bool Counts(SceneObject o) => includeInactive ? !o.IsDestroyed : o.ActiveInHierarchy;
         if (name.Contains('/'))
         {
             var slash = name.IndexOf('/');
             foreach (var root in WorldRoots())
-                if (root.Name == name[..slash] && root.ActiveInHierarchy)
+                if (root.Name == name[..slash] && Counts(root))
                 {
                     var found = root.FindChild(name[(slash + 1)..]);
-                    if (found != null && found.ActiveInHierarchy) return found;
+                    if (found != null && Counts(found)) return found;
                 }
             return null;
         }
         foreach (var root in WorldRoots().ToArray())
         {
-            var found = FindActive(root, o => o.Name == name);
+            var found = includeInactive ? FindAny(root, o => o.Name == name) : FindActive(root, o => o.Name == name);
             if (found != null) return found;
         }
         return null;
@@ -166,6 +173,18 @@ public sealed class Engine
         foreach (var root in WorldRoots().ToArray())
         {
             var found = FindActive(root, o => o.Tag == tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    static SceneObject? FindAny(SceneObject obj, Func<SceneObject, bool> match)
+    {
+        if (obj.IsDestroyed) return null;
+        if (match(obj)) return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindAny(child.Owner, match);
             if (found != null) return found;
         }
         return null;

@@ -166,6 +166,9 @@ public sealed class SceneObject
     /// <summary>An active object by name anywhere in the world; null if none.</summary>
     public static SceneObject? Find(string name) => Engine.Current.Find(name);
 
+    /// <summary>The first object of that name or path, switched off or not when <paramref name="includeInactive"/> is set.</summary>
+    public static SceneObject? Find(string name, bool includeInactive) => Engine.Current.Find(name, includeInactive);
+
     public static SceneObject? FindWithTag(string tag) => Engine.Current.FindWithTag(tag);
 
     public static T? FindOfType<T>(bool includeInactive = false) where T : class => Engine.Current.FindOfType<T>(includeInactive);

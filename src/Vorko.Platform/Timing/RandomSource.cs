@@ -7,6 +7,9 @@ public static class RandomSource
 
     public static void Seed(int seed) => random = new Random(seed);
 
+    /// <summary>Drops any seed: the numbers are unpredictable again (a new run of the game starts so).</summary>
+    public static void Unseed() => random = new Random();
+
     /// <summary>An integer in [min, max): the upper bound is exclusive.</summary>
     public static int Range(int min, int max) => max <= min ? min : random.Next(min, max);
 

@@ -136,11 +136,5 @@ public sealed class CrashInjectionTests : IDisposable
     static (int Stars, HashSet<int> OpenChapters) Snapshot(SavesManager saves) =>
         (saves.getNumOfCollectedStars(), Enumerable.Range(0, 5).Where(saves.getAvailableChapter).ToHashSet());
 
-    static void ResetSingletons()
-    {
-        SavesManager.ResetForTests();
-        LevelsConfigManager.ResetForTests();
-        SettingsController.ResetForTests();
-        RemoteSettingsService.ResetForTests();
-    }
+    static void ResetSingletons() => Vorko.Game.GameRun.End();
 }

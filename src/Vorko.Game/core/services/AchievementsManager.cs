@@ -29,16 +29,11 @@ public sealed class AchievementsManager
 
     XmlDocument? _AchievementXML;
 
-    static AchievementsManager()
-    {
-        Engine.EngineStarted += _ => ResetForTests();
-    }
-
     /// <summary>The keeper, made on first use.</summary>
     public static AchievementsManager instance => _instance ??= new AchievementsManager();
 
-    /// <summary>Test hook (also run when a new engine starts): forgets the keeper and its document.</summary>
-    public static void ResetForTests() => _instance = null;
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets the keeper and its document.</summary>
+    public static void Forget() => _instance = null;
 
     /// <summary>The document, loaded first when still empty.</summary>
     public XmlDocument AchievementXML
@@ -125,7 +120,8 @@ public sealed class AchievementsManager
         XmlDocument? doc = null;
         if (AtomicFile.Exists(FilePath))
         {
-            SafeXml.TryLoadFile(FilePath, out doc);
+            // A copy without a single record is not one the keeper wrote: taking it would lose every count.
+            SafeXml.TryLoadFile(FilePath, out doc, d => d.SelectSingleNode("//" + RecordElement) is XmlElement ? null : "it holds no achievement records");
             if (doc?.DocumentElement == null)
             {
                 Log.Error($"'{FilePath}' has no readable copy; starting again from the template");

@@ -16,10 +16,8 @@ public sealed class AnalyticsIntegration : Component
 
     public string projectId = "";
 
-    static AnalyticsIntegration()
-    {
-        Engine.EngineStarted += _ => isConnect = limitUserTracking = false;
-    }
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): not connected, tracking not limited.</summary>
+    public static void Forget() => isConnect = limitUserTracking = false;
 
     protected override void Start() => connect();
 

@@ -5,11 +5,8 @@ namespace Vorko.Game;
 /// <summary>The privacy step that limits the analytics service's user tracking.</summary>
 public static class DataPrivacyOptInFlow
 {
-    static DataPrivacyOptInFlow()
-    {
-        // A new engine is a new run of the game.
-        Engine.EngineStarted += _ => LimitUserTracking = false;
-    }
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): tracking is not limited.</summary>
+    public static void Forget() => LimitUserTracking = false;
 
     /// <summary>True once user tracking is to be limited; the analytics bridge reads it.</summary>
     public static bool LimitUserTracking { get; private set; }

@@ -10,11 +10,8 @@ public sealed class DevelopMode : Component
 {
     static Action<bool>? changed;
 
-    static DevelopMode()
-    {
-        // The listeners belong to the objects of one engine's world.
-        Engine.EngineStarted += _ => changed = null;
-    }
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets the listeners, which belong to the objects of one world.</summary>
+    public static void Forget() => changed = null;
 
     /// <summary>Raised with the new value whenever the developer flag is written.</summary>
     public static event Action<bool>? OnChangeDevelopMode

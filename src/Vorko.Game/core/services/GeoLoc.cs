@@ -12,10 +12,11 @@ public sealed class GeoLoc : Component
     /// <summary>The code while no usable answer has arrived.</summary>
     public const string NoCode = "NONE";
 
-    static GeoLoc()
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): the country code and its listeners live for one run.</summary>
+    public static void Forget()
     {
-        // The code lives for one run of the game.
-        Engine.EngineStarted += _ => countryCode = NoCode;
+        countryCode = NoCode;
+        OnGetCountryCode = null;
     }
 
     /// <summary>The country code of this run; "NONE" until an answer has arrived.</summary>

@@ -30,15 +30,12 @@ public sealed class MyConsole : Component
 
     static MyConsole? registered;
 
-    static MyConsole()
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): the last run's console must not keep the log.</summary>
+    public static void Forget()
     {
-        // A new engine is a new run: the last run's console must not keep the log.
-        Engine.EngineStarted += _ =>
-        {
-            if (registered != null) Log.SetCallback(null);
-            registered = null;
-            _MC = null;
-        };
+        if (registered != null) Log.SetCallback(null);
+        registered = null;
+        _MC = null;
     }
 
     public bool show;

@@ -20,19 +20,14 @@ public static class PlatformHelper
     static DateTime _lastConnectionCheck = new(1990, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     static Task<bool>? pending;
 
-    static PlatformHelper()
-    {
-        Engine.EngineStarted += _ => ResetForTests();
-    }
-
     /// <summary>Test hook: replaces the lookup (true: the host resolved); null restores the real one.</summary>
     public static Func<string, Task<bool>>? LookupOverride { get; set; }
 
     /// <summary>Lookups started since the last reset.</summary>
     public static int LookupsStarted { get; private set; }
 
-    /// <summary>Test hook (also run when a new engine starts): forgets the answer and any lookup under way.</summary>
-    public static void ResetForTests()
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets the answer and any lookup under way.</summary>
+    public static void Forget()
     {
         _connected = false;
         _lastConnectionCheck = new DateTime(1990, 1, 1, 0, 0, 0, DateTimeKind.Utc);

@@ -19,8 +19,8 @@ public class UICursor : Component
     public string currentState = ArrowState;
     public bool turn = true;
 
-    /// <summary>Test hook: forgets the cursor.</summary>
-    public static void ResetForTests() => cursorInstance = null;
+    /// <summary>Part of the end of a run of the game (<see cref="GameRun.End"/>): forgets the cursor.</summary>
+    public static void Forget() => cursorInstance = null;
 
     public static UICursor? getI() => cursorInstance;
 

@@ -44,12 +44,8 @@ public sealed class CoreData : IDisposable
 
     static void ResetCore()
     {
-        NotificationCenter.ResetForTests();
-        NotificationCenter.PlaySoundAction = null;
-        TimerManager.ResetForTests();
-        AchievementsManager.ResetForTests();
+        GameRun.End();
         AchievementsManager.GameService = new AchievementsOfflineService();
-        AchievementsManager.Progress = null;
     }
 
     public void Dispose()

@@ -25,27 +25,30 @@ public sealed class DocumentReaderProperties : IDisposable
 
     public DocumentReaderProperties()
     {
-        // A content folder whose scenes are the shipped ones plus the generated "probe".
+        // A content folder of its own for the generated scene "probe", over the shipped templates and data.
         scenes = Path.Combine(fx.Folder, "content");
-        foreach (var entry in Directory.GetFileSystemEntries(RepoContent.Root))
-        {
-            var target = Path.Combine(scenes, Path.GetFileName(entry));
-            Directory.CreateDirectory(scenes);
-            if (Path.GetFileName(entry) == "scenes") Directory.CreateDirectory(target);
-            else if (Directory.Exists(entry)) Directory.CreateSymbolicLink(target, entry);
-        }
+        Directory.CreateDirectory(Path.Combine(scenes, "scenes"));
         ComponentTypes.Register(typeof(SavesManager).Assembly);
     }
 
     public void Dispose()
     {
         SavesManager.LoadAchievements = loadAchievements;
-        AchievementsManager.ResetForTests();
+        AchievementsManager.Forget();
         fx.Dispose();
     }
 
     /// <summary>A reader: the file it reads, a real document to mutate, and the read with what must hold after it.</summary>
     sealed record Reader(string File, string Sample, Action<DocumentReaderProperties> Read);
+
+    // Every shipped folder but the scenes shows through under the folder of its own.
+    static ContentLibrary ShippedBelow(string own)
+    {
+        var content = ContentLibrary.Over(own, RepoContent.Root);
+        foreach (var folder in Directory.GetDirectories(RepoContent.Root).Select(Path.GetFileName))
+            if (folder != "scenes") content.ShowThrough(folder!);
+        return content;
+    }
 
     static string Shipped(params string[] parts) => System.IO.File.ReadAllText(Path.Combine([RepoContent.Root, .. parts]));
 
@@ -82,7 +85,7 @@ public sealed class DocumentReaderProperties : IDisposable
         }),
         ["achievements"] = new(AchievementsManager.FileName, Shipped("templates", "achievements_template.xml"), _ =>
         {
-            AchievementsManager.ResetForTests();
+            AchievementsManager.Forget();
             var keeper = AchievementsManager.instance;
             keeper.loadDocument();
             keeper.localAchievementCount("stars");
@@ -91,8 +94,8 @@ public sealed class DocumentReaderProperties : IDisposable
         ["remote settings"] = new(RemoteSettingsService.FileName,
             """{ "gameSettings": { "life": 5 }, "chapterSettings": "{\"starsForUnlockChapter\":[0,1,2,3,4]}", "flag": true, "count": 7 }""", t =>
         {
-            RemoteSettingsService.ResetForTests();
-            SettingsController.ResetForTests();
+            RemoteSettingsService.Forget();
+            SettingsController.Forget();
             SettingsController.resource.Init();
             t.host.Step();
             GameSettings.GetSettings();
@@ -106,7 +109,7 @@ public sealed class DocumentReaderProperties : IDisposable
         }),
         ["scene documents"] = new("content/scenes/probe.json", Shipped("scenes", "0_01_Tap_Level.json"), t =>
         {
-            try { new ContentLibrary(t.scenes).BuildScene("probe"); }
+            try { ShippedBelow(t.scenes).BuildScene("probe"); }
             catch (ContentException) { } // the documented refusal of a broken scene
         }),
     };

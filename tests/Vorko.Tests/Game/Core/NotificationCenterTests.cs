@@ -5,6 +5,14 @@ using Vorko.Tests.Platform.Engine;
 
 namespace Vorko.Tests.Game.Core;
 
+/// <summary>A component that counts what it hears on the bus.</summary>
+public sealed class BusEar : Component
+{
+    public int Heard;
+    public void Hear(object? sender) => Heard++;
+    public void HearToo(object? sender) => Heard++;
+}
+
 public class NotificationCenterTests : IDisposable
 {
     // A fresh engine: no level root from an earlier test can hold a name back, and the bus starts empty.
@@ -15,8 +23,7 @@ public class NotificationCenterTests : IDisposable
 
     public void Dispose()
     {
-        NotificationCenter.PlaySoundAction = null;
-        NotificationCenter.ResetForTests();
+        GameRun.End();
         world.Dispose();
     }
 
@@ -210,6 +217,58 @@ public class NotificationCenterTests : IDisposable
         bus.testTimerMethod(new Hashtable { ["notification_name"] = "n", ["sender"] = "not an object" });
         Assert.Null(P("A").LastSender);
         Assert.Equal(2, heard.Count);
+    }
+
+    BusEar Ear(string name)
+    {
+        world.Scene("ears", "{ \"objects\": [ { \"name\": \"a\", \"components\": [ { \"type\": \"BusEar\" } ] }, { \"name\": \"b\", \"components\": [ { \"type\": \"BusEar\" } ] } ] }");
+        if (SceneObject.Find("a") == null) world.Load("ears");
+        return SceneObject.Find(name)!.GetComponent<BusEar>()!;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_callback_whose_component_was_destroyed_is_skipped_logged_once_and_taken_off(bool withoutDelay)
+    {
+        var gone = Ear("a");
+        var alive = Ear("b");
+        bus.addCallback("n", gone.Hear);
+        bus.addCallback("n", alive.Hear);
+        SceneObject.Destroy(gone.Owner);
+        world.Frames(1);
+        Log.ClearRecent();
+
+        void Post() { if (withoutDelay) bus.postNotificationWithoutDelay("n", null); else bus.postNotification("n", null); }
+        Post();
+        Assert.Equal(0, gone.Heard);
+        Assert.Equal(1, alive.Heard);
+        Assert.True(Log.Contains("BusEar.Hear: its component was destroyed"));
+
+        Log.ClearRecent();
+        Post();
+        Assert.Equal(0, gone.Heard);
+        Assert.Equal(2, alive.Heard);
+        Assert.False(Log.Contains("destroyed"));
+    }
+
+    [Fact]
+    public void A_component_listening_through_the_bus_has_all_its_callbacks_dropped_at_once_and_nobody_elses()
+    {
+        var a = Ear("a");
+        var b = Ear("b");
+        bus.Listen(a, "n", a.Hear);
+        bus.Listen(a, "n", a.Hear); // kept once
+        bus.Listen(a, "m", a.HearToo);
+        bus.Listen(b, "n", b.Hear);
+        bus.postNotification("n", null);
+        Assert.Equal((1, 1), (a.Heard, b.Heard));
+
+        bus.DropListening(a);
+        bus.postNotification("n", null);
+        bus.postNotification("m", null);
+        Assert.Equal((1, 2), (a.Heard, b.Heard));
+        bus.DropListening(a); // nothing left to drop
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public class NotificationLevelDelayTests : IDisposable
     public void Dispose()
     {
         Time.TimeScale = 1;
-        NotificationCenter.ResetForTests();
+        GameRun.End();
         world.Dispose();
     }
 

@@ -52,10 +52,7 @@ public sealed class SavesFixture : IDisposable
     void ResetSingletons()
     {
         PrefsStore.ResetCurrent(folder.Path);
-        SavesManager.ResetForTests();
-        LevelsConfigManager.ResetForTests();
-        SettingsController.ResetForTests();
-        RemoteSettingsService.ResetForTests();
+        GameRun.End();
     }
 
     public void Dispose()
@@ -64,10 +61,7 @@ public sealed class SavesFixture : IDisposable
         SavesManager.InitLivesManager = initLives;
         SavesManager.RemoveLivesTimer = removeTimer;
         SavesManager.DevelopModeChanged = developMode;
-        SavesManager.ResetForTests();
-        LevelsConfigManager.ResetForTests();
-        SettingsController.ResetForTests();
-        RemoteSettingsService.ResetForTests();
+        GameRun.End();
         folder.Dispose();
     }
 }

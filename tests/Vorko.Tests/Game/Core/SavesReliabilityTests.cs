@@ -40,6 +40,30 @@ public sealed class SavesReliabilityTests : IDisposable
         Assert.True(new FileInfo(fx.File("saves.xml")).Length < 64 * 1024);
     }
 
+    [Theory]
+    [InlineData("prefs.xml", "<system/>")]
+    [InlineData("costumeXML.xml", "<costumes><skins current_skin=\"default\"/></costumes>")]
+    [InlineData("achievements.xml", "<achievements/>")]
+    public void A_document_emptied_of_what_the_game_always_writes_gives_way_to_its_backup(string file, string text)
+    {
+        fx.Saves.setMusic(false);
+        fx.Saves.setCurrentSkin("ninja");
+        fx.Saves.setCurrentChapter(1);
+        AchievementsManager.Forget();
+        AchievementsManager.instance.writeCount("Pit_10_Times", 3);
+        AchievementsManager.instance.writeCount("Pit_10_Times", 3);
+        File.WriteAllText(fx.File(file), text);
+
+        var next = fx.Restart();
+        AchievementsManager.Forget();
+
+        Assert.False(next.getMusic());
+        Assert.Equal("ninja", next.getCurrentSkin());
+        Assert.Equal("3", AchievementsManager.instance.localAchievementCount("Pit_10_Times"));
+        Assert.Contains(fx.Names(), n => n.StartsWith(file + ".corrupt-"));
+        AchievementsManager.Forget();
+    }
+
     [Fact]
     public void A_huge_progress_file_is_refused_and_the_backup_loads()
     {
@@ -170,7 +194,7 @@ public sealed class SavesReliabilityTests : IDisposable
         File.WriteAllText(blocker, "");
         DataFolder.Override = Path.Combine(blocker, "vorko");
         Assert.False(DataFolder.Check());
-        SavesManager.ResetForTests();
+        SavesManager.Forget();
         PrefsStore.ResetCurrent();
         Log.ClearRecent();
 

@@ -83,6 +83,29 @@ public sealed class SavesResetTests : IDisposable
     }
 
     [Fact]
+    public void A_reset_whose_file_cannot_be_deleted_reports_it_and_changes_nothing()
+    {
+        fx.Saves.saveLevelResults(1, 1, 3, false, false);
+        fx.Saves.setCurrentChapter(1);
+        Prefs.SetInt("current_life", 2);
+        Prefs.SetInt("IsSecretButtonActive", 1);
+        var timerStopped = false;
+        SavesManager.RemoveLivesTimer = () => timerStopped = true;
+        // A backup that is a folder with something in it cannot be deleted, even by an administrator.
+        var backup = fx.File("saves.xml" + AtomicFile.BackupSuffix);
+        File.Delete(backup);
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(backup).FullName, "kept"), "");
+
+        Assert.False(fx.Saves.removeSaves());
+
+        Assert.True(Log.Contains("the progress file cannot be deleted"));
+        Assert.False(timerStopped);
+        Assert.Equal((2, 1), (Prefs.GetInt("current_life"), Prefs.GetInt("IsSecretButtonActive")));
+        Assert.Equal((3, 1), (fx.Saves.getNumOfCollectedStars(), fx.Saves.getCurrentChapter()));
+        Assert.Equal(3, fx.StarsOnDisk(1, 1));
+    }
+
+    [Fact]
     public void A_failing_hook_is_logged_and_the_documents_still_load_and_write()
     {
         SavesManager.LoadAchievements = () => throw new InvalidOperationException("no achievements");

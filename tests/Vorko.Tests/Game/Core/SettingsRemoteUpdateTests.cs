@@ -43,9 +43,11 @@ public sealed class SettingsRemoteUpdateTests : IDisposable
 
     void Overrides(string json) => File.WriteAllText(fx.File(RemoteSettingsService.FileName), json);
 
-    void StartLoading()
+    // A new engine starts a clean run of the game, so the answer's delay is set after it.
+    void StartLoading(float answerDelay = 0)
     {
         world = new TestWorld().Scene("loading", LoadingScene);
+        RemoteSettingsService.AnswerDelaySeconds = answerDelay;
         world.Load("loading");
     }
 
@@ -150,9 +152,8 @@ public sealed class SettingsRemoteUpdateTests : IDisposable
     [Fact]
     public void No_answer_within_3_seconds_reports_failure_and_a_late_success_updates_without_a_second_report()
     {
-        RemoteSettingsService.AnswerDelaySeconds = 10;
         Overrides("""{ "gameSettings": { "life": 5 } }""");
-        StartLoading();
+        StartLoading(answerDelay: 10);
 
         world!.Host.RunSeconds(2.9f);
         Assert.Empty(SettingsReadyProbe.Heard);
@@ -172,8 +173,8 @@ public sealed class SettingsRemoteUpdateTests : IDisposable
     public void Remote_values_are_read_by_the_type_of_the_sample()
     {
         Overrides("""{ "flag": true, "count": 7, "text": "a b", "json": { "x" : [ 1, 2 ], "s": "p q" }, "bad": "seven" }""");
-        var service = RemoteSettingsService.Current;
         world = new TestWorld();
+        var service = RemoteSettingsService.Current;
         service.FetchConfigs(new object(), new object());
         world.Frames(1);
         var controller = SettingsController.resource;

@@ -18,7 +18,7 @@ public sealed class DialogsWorld : IDisposable
 
     public DialogsWorld(string? sceneObjects = null)
     {
-        World.CopyShipped("prefabs/Windows");
+        World.UseShipped("prefabs/Windows");
         World.Scene("stage", $$"""{ "objects": [ { "name": "stage" }{{(sceneObjects == null ? "" : ", " + sceneObjects)}} ] }""");
         World.Scene("other", """{ "objects": [ { "name": "other" } ] }""");
         World.Load("stage");

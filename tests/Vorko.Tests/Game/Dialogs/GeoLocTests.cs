@@ -45,16 +45,17 @@ public sealed class GeoLocTests : IDisposable
 
     GeoLoc Geo => SceneObject.Find("geo")!.GetComponent<GeoLoc>()!;
 
-    // The reply arrives on another thread; the frames poll until the routine has delivered it.
+    // The reply arrives on another thread; frames poll until the routine has delivered it, for at most ten
+    // seconds of the engine's time. Each frame leaves the reply's thread a moment to run.
     void RunUntilAnswered(Func<bool> done)
     {
-        var until = DateTime.UtcNow.AddSeconds(5);
-        while (!done() && DateTime.UtcNow < until)
+        var answered = world.Host.RunUntil(() =>
         {
-            world.Frames(1);
-            Thread.Sleep(2);
-        }
-        Assert.True(done(), "no answer was delivered");
+            if (done()) return true;
+            Thread.Sleep(1);
+            return false;
+        }, maxFrames: (int)(10 / world.Host.FrameTime));
+        Assert.True(answered, "no answer was delivered");
     }
 
     [Theory]

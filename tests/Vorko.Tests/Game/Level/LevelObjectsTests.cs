@@ -48,6 +48,24 @@ public class LevelObjectsTests : IDisposable
     }
 
     [Fact]
+    public void Level_objects_that_go_leave_no_callback_on_the_bus()
+    {
+        level.WithPreload();
+        Load(LevelWorld.Hero(1f) + ", " + LevelWorld.Door("enter", 0f, isExit: false, isLeft: false) + ", " + LevelWorld.Door("exit", 9f, isExit: true, isLeft: true) +
+             ", " + Zone(5f, ZoneItem(), onlyForVorko: true) + ", " + Probe);
+        level.Seconds(3); // the entry door has opened and listens for the hero
+        level.Scene("empty", "{ \"objects\": [] }");
+        level.Start("empty");
+        level.Frames(1);
+        Log.ClearRecent();
+
+        foreach (var name in new[] { Notifications.VORKO_IS_ENTERED, Notifications.VORKO_IS_EXITED, Notifications.VORKO_MUST_ENTER, "to_sand_vorko", "zone_on", "zone_off",
+                     Vorko.Game.Level.PAUSE_BUTTON_PRESSED, LevelParams.STAR_COLLECTED, UI_Level.RELOAD_LEVEL_REQUEST })
+            NotificationCenter.getI.postNotificationWithoutDelay(name, null);
+        Assert.False(Log.Contains("was destroyed without removing the callback"), string.Join("\n", Log.Recent.Select(l => l.Text)));
+    }
+
+    [Fact]
     public void The_hero_entering_a_zone_gives_the_event_then_the_post_then_his_event_then_the_action_once()
     {
         Load(LevelWorld.Hero(3f) + ", " + Zone(5f, ZoneItem(), onlyForVorko: true) + ", " + Probe);

@@ -1,4 +1,8 @@
 using Vorko.Desktop;
+using Vorko.Game;
+using Vorko.Platform;
+using Vorko.Tests.Content;
+using Vorko.Tests.Platform.Storage;
 
 namespace Vorko.Tests.Game.Level;
 
@@ -32,5 +36,28 @@ public class LevelOptionTests
     {
         Assert.Null(LaunchOptions.Parse(new[] { "--level", "0-1", "--scene", "demo" }, out var error));
         Assert.Contains("--scene", error);
+    }
+
+    [Theory]
+    [InlineData(0, 1, true)]
+    [InlineData(1, 2, false)] // no scene for it yet
+    public void The_start_in_a_level_goes_through_the_router_and_stops_when_the_level_has_no_scene(int chapter, int level, bool reached)
+    {
+        using var data = new TempFolder();
+        var host = EngineHost.Start(RepoContent.Root);
+        try
+        {
+            if (reached)
+            {
+                Program.Begin(host, null, (chapter, level));
+                Assert.True(host.RunUntil(() => host.Engine.Scenes.ActiveName == LevelsConfigManager.getI.getLevelPath(chapter, level), 600));
+            }
+            else
+            {
+                var refused = Assert.Throws<InvalidOperationException>(() => Program.Begin(host, null, (chapter, level)));
+                Assert.Contains($"level {chapter}-{level}", refused.Message);
+            }
+        }
+        finally { GameRun.End(); }
     }
 }

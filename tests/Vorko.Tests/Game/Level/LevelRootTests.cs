@@ -127,6 +127,18 @@ public class LevelRootTests : IDisposable
         Assert.Equal("level_btn_resume_up", Ui("level_pause_ui/panel/resume_button/graphics").GetComponent<Sprite2D>()!.SpriteName);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pause_panels_wardrobe_button_shows_only_while_the_wardrobe_scene_exists(bool wardrobe)
+    {
+        if (wardrobe) level.Scene(GlobalScenesManager.ShopScene, """{ "objects": [ { "name": "Main Camera", "components": [ { "type": "Camera2D" } ] } ] }""");
+        Load(1, 2);
+        Root.pauseLevel(null);
+        level.Frames(1);
+        Assert.Equal(wardrobe, Ui("level_pause_ui/panel/shop_button").ActiveSelf);
+    }
+
     [Fact]
     public void A_restart_asked_from_the_pause_panel_runs_time_again_and_reloads_behind_the_curtain()
     {
@@ -155,6 +167,26 @@ public class LevelRootTests : IDisposable
         Assert.Equal(0, level.PostsOf(posted));
         level.Seconds(0.9f);
         Assert.Equal(1, level.PostsOf(posted));
+    }
+
+    [Fact]
+    public void Next_with_no_scene_for_the_next_level_lifts_the_curtain_and_the_panel_still_leads_on()
+    {
+        Load(1, 1);
+        NotificationCenter.getI.postNotification(LevelEnterExit.LEVEL_COMPLETED, null);
+        level.Frames(1);
+        level.TapOn(Ui("level_complete_panel/next_button"));
+        level.Seconds(2f);
+        Assert.Equal(1, level.PostsOf(GlobalScenesManager.ToNextLevel));
+        Assert.True(Log.Contains("there is no scene \"1_02_Lever_Level\""));
+        Assert.Empty(level.Loaded);
+        Assert.False(RestartLayer.restartingProcess);
+        Assert.Equal(1, PlayState.mgr.currentLevel);
+
+        level.TapOn(Ui("level_complete_panel/replay_button"));
+        level.Seconds(1f);
+        level.Settle();
+        Assert.Equal("preload_scene,Level_test", string.Join(",", level.Loaded));
     }
 
     [Fact]

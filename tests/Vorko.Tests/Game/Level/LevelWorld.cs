@@ -2,44 +2,21 @@ using System.Numerics;
 using Vorko.Game;
 using Vorko.Platform;
 using Vorko.Tests.Content;
-using Vorko.Tests.Platform.Engine;
-using Vorko.Tests.Platform.Storage;
 using PlayState = Vorko.Game.Game;
 
 namespace Vorko.Tests.Game.Level;
 
 /// <summary>
-/// One test's level: a temporary data folder, a temporary content folder holding the shipped templates, tables,
-/// drawing data and sounds plus the test's own scenes, the game's services wired, and every singleton reset on
-/// the way in and out. Every notification posted on the bus is recorded in order.
+/// One test's level: the shipped templates, tables, drawing data and sounds under the test's own scenes, and a
+/// run of the game started. The notifications asked for are recorded in order as they are posted.
 /// </summary>
-public sealed class LevelWorld : IDisposable
+public sealed class LevelWorld : GameWorld
 {
-    readonly TempFolder data;
-    readonly SoundEvents? previousSound = SoundEvents.Current;
-
-    public LevelWorld()
+    public LevelWorld() : base("prefabs", "tables", "templates", "sprites", "skeletons", "sounds")
     {
-        data = new TempFolder();
-        PrefsStore.ResetCurrent(data.Path);
-        ResetSingletons();
-        World = new TestWorld();
-        foreach (var folder in new[] { "prefabs", "tables", "templates", "sprites", "skeletons", "sounds" }) World.CopyShipped(folder);
-        Audio = new RecordingAudioOutput();
-        SoundEvents.Current = new SoundEvents(Audio);
-        SoundEvents.Current.Load(World.Root);
-        Engine.Scenes.ActiveSceneChanged += (_, now) => Loaded.Add(now);
-        GameWiring.Install();
+        LoadSounds(RepoContent.Root);
+        GameRun.Start();
     }
-
-    public TestWorld World { get; }
-    public EngineHost Host => World.Host;
-    public Vorko.Platform.Engine Engine => World.Engine;
-    public RecordingAudioOutput Audio { get; }
-    public string DataPath => data.Path;
-
-    /// <summary>Every scene that became active, in order.</summary>
-    public List<string> Loaded { get; } = new();
 
     /// <summary>Names posted on the bus that <see cref="Watch"/> asked for, in order, with their senders.</summary>
     public List<(string Name, object? Sender)> Posts { get; } = new();
@@ -94,57 +71,19 @@ public sealed class LevelWorld : IDisposable
     /// <summary>Every shipped scene: the preload scene and the levels.</summary>
     public LevelWorld WithShippedScenes()
     {
-        World.CopyShipped("scenes");
+        World.UseShipped("scenes");
         return this;
     }
 
     /// <summary>The shipped preload scene, through which the router reaches every level.</summary>
     public LevelWorld WithPreload()
     {
-        File.Copy(Path.Combine(RepoContent.Root, "scenes", "preload_scene.json"), Path.Combine(World.Root, "scenes", "preload_scene.json"), overwrite: true);
+        World.UseShipped("scenes/preload_scene.json");
         return this;
     }
 
-    /// <summary>Runs until no scene load is pending and a few frames have passed without a switch.</summary>
-    public void Settle(int maxFrames = 600)
-    {
-        int quiet = 0;
-        for (int i = 0; i < maxFrames && quiet < 5; i++)
-        {
-            int before = Loaded.Count;
-            Host.Step();
-            quiet = Loaded.Count == before && !Engine.Scenes.IsLoading ? quiet + 1 : 0;
-        }
-    }
-
-    /// <summary>Loads the scene at once and forgets the loads seen so far.</summary>
-    public void Start(string scene)
-    {
-        World.Load(scene);
-        Loaded.Clear();
-    }
-
-    public void Frames(int n) => Host.RunFrames(n);
-    public void Seconds(float s) => Host.RunSeconds(s);
-    public bool Until(Func<bool> condition, float seconds = 30) => Host.RunUntil(condition, (int)(seconds / Host.FrameTime));
-
     public VorkoController Hero() => Find("vorko")!.GetComponent<VorkoController>()!;
     public LevelEnterExit DoorOf(string name) => Find(name)!.GetComponent<LevelEnterExit>()!;
-
-    /// <summary>An object of the active scene by name, active or not.</summary>
-    public SceneObject? Find(string name)
-    {
-        SceneObject? Below(SceneObject o)
-        {
-            if (o.Name == name) return o;
-            foreach (var c in o.Transform.Children)
-                if (Below(c.Owner) is { } f) return f;
-            return null;
-        }
-        foreach (var root in Engine.Scenes.Active.Roots.Concat(Engine.Scenes.Kept.Roots))
-            if (Below(root) is { } found) return found;
-        return null;
-    }
 
     /// <summary>A tap (down, held three frames, up) on the screen point that shows the world point.</summary>
     public void Tap(Vector2 world)
@@ -158,33 +97,4 @@ public sealed class LevelWorld : IDisposable
     }
 
     public void TapOn(SceneObject obj) => Tap(new Vector2(obj.Transform.Position.X, obj.Transform.Position.Y));
-
-    static void ResetSingletons()
-    {
-        SavesManager.ResetForTests();
-        LevelsConfigManager.ResetForTests();
-        SettingsController.ResetForTests();
-        RemoteSettingsService.ResetForTests();
-        NotificationCenter.ResetForTests();
-        NotificationCenter.PlaySoundAction = null;
-        AchievementsManager.ResetForTests();
-        TimerManager.ResetForTests();
-        PlayState.ResetForTests();
-        GlobalScenesManager.ResetForTests();
-        RestartLayer.ResetForTests();
-        VorkoAnimsConfig.ResetForTests();
-        Input.TouchEnabled = true;
-        Clock.Reset();
-    }
-
-    public void Dispose()
-    {
-        if (Engine.Equals(Vorko.Platform.Engine.Current)) Time.TimeScale = 1f;
-        Input.Replay = null;
-        GameWiring.Uninstall();
-        ResetSingletons();
-        SoundEvents.Current = previousSound;
-        World.Dispose();
-        data.Dispose();
-    }
 }

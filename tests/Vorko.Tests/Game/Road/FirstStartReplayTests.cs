@@ -23,10 +23,7 @@ public class FirstStartReplayTests : IDisposable
     public void Dispose()
     {
         PlatformInput.Replay = null;
-        GameWiring.Uninstall();
-        SavesManager.ResetForTests();
-        SettingsController.ResetForTests();
-        RemoteSettingsService.ResetForTests();
+        GameRun.End();
         DataFolder.Override = null;
         SoundEvents.Current = previousSound;
         data.Dispose();
@@ -34,13 +31,11 @@ public class FirstStartReplayTests : IDisposable
 
     List<string> Start(InputReplay? replay, int frames)
     {
-        SavesManager.ResetForTests();
-        SettingsController.ResetForTests();
-        RemoteSettingsService.ResetForTests();
         var host = EngineHost.Start(RepoContent.Root);
         var loaded = new List<string>();
         host.Engine.Scenes.ActiveSceneChanged += (_, now) => loaded.Add(now);
         PlatformInput.Replay = replay;
+        GameRun.Start();
         host.LoadNow("loading");
         host.RunFrames(frames);
         return loaded;

@@ -62,21 +62,23 @@ public class LanguageTests : IDisposable
     [Fact]
     public void Without_its_table_every_machine_language_plays_in_English()
     {
-        File.Delete(Path.Combine(road.World.Root, SystemLanguages.TablePath));
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content", SystemLanguages.TablePath);
-        var aside = shipped + ".aside";
-        File.Move(shipped, aside);
+        road.World.Remove(SystemLanguages.TablePath);
+        // The game falls back on the content folder beside the program: point it at an empty one.
+        var empty = Directory.CreateTempSubdirectory("vorko-no-content-").FullName;
+        var before = Environment.GetEnvironmentVariable(ContentPaths.EnvironmentVariable);
+        Environment.SetEnvironmentVariable(ContentPaths.EnvironmentVariable, empty);
         try
         {
-            SystemLanguages.ResetForTests();
+            SystemLanguages.Forget();
             SystemInfo.LanguageOverride = "de";
             Assert.Equal("en", SystemLanguages.MachineCode());
             Assert.True(Log.Contains(SystemLanguages.TablePath));
         }
         finally
         {
-            File.Move(aside, shipped);
-            SystemLanguages.ResetForTests();
+            Environment.SetEnvironmentVariable(ContentPaths.EnvironmentVariable, before);
+            Directory.Delete(empty);
+            SystemLanguages.Forget();
         }
     }
 }

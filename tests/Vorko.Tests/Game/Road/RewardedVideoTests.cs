@@ -123,7 +123,7 @@ public class RewardedVideoTests : IDisposable
     [Fact]
     public void Without_its_template_the_video_fails_at_once_with_no_reward()
     {
-        File.Delete(Path.Combine(road.World.Root, RewardedIntermission.Template + ".json"));
+        road.World.Remove(RewardedIntermission.Template + ".json");
         Lives.ShowRewardedVideoAd("roulette", results.Add);
 
         Assert.Equal(new[] { false }, results);

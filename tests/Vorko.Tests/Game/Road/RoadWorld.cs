@@ -1,21 +1,15 @@
 using Vorko.Game;
 using Vorko.Platform;
-using Vorko.Tests.Content;
-using Vorko.Tests.Platform.Engine;
-using Vorko.Tests.Platform.Storage;
 
 namespace Vorko.Tests.Game.Road;
 
 /// <summary>
-/// One test's world for the game's road: a temporary data folder, a temporary content folder holding the
-/// shipped templates and tables plus the test's own scenes, a recording sound service, and every singleton
-/// of the road reset on the way in and out. Records the scenes loaded, in order.
+/// One test's world for the game's road: the shipped templates and tables under the test's own scenes, small
+/// sound and music tables of its own, the preload scene as the game has it, and a run of the game started
+/// (unless told otherwise).
 /// </summary>
-public sealed class RoadWorld : IDisposable
+public sealed class RoadWorld : GameWorld
 {
-    readonly TempFolder data;
-    readonly SoundEvents? previousSound = SoundEvents.Current;
-
     public const string SmallSounds = """
         { "i_tap": {"group": "ui", "wave": "square", "pitch": 900, "length": 0.05},
           "ding": {"group": "sfx", "wave": "sine", "pitch": 660, "length": 0.1},
@@ -39,36 +33,15 @@ public sealed class RoadWorld : IDisposable
         { "name": "UI Camera", "pos": [0, 0, -10], "components": [ { "type": "Camera2D", "cullingLayer": "UI", "depth": 1 } ] }
         """;
 
-    public RoadWorld(bool wired = true)
+    public RoadWorld(bool wired = true) : base("prefabs", "tables", "templates")
     {
-        data = new TempFolder();
-        PrefsStore.ResetCurrent(data.Path);
-        ResetSingletons();
-        World = new TestWorld();
-        World.CopyShipped("prefabs");
-        World.CopyShipped("tables");
-        World.CopyShipped("templates");
-        Directory.CreateDirectory(Path.Combine(World.Root, "sounds"));
-        File.WriteAllText(Path.Combine(World.Root, "sounds", "sounds.json"), SmallSounds);
-        File.WriteAllText(Path.Combine(World.Root, "sounds", "music.json"), SmallMusic);
-        Audio = new RecordingAudioOutput();
-        SoundEvents.Current = new SoundEvents(Audio);
-        SoundEvents.Current.Load(World.Root);
-        Engine.Scenes.ActiveSceneChanged += (_, now) => Loaded.Add(now);
+        World.Template("sounds/sounds", SmallSounds).Template("sounds/music", SmallMusic);
+        LoadSounds(World.Root);
         Preload();
-        if (wired) GameWiring.Install();
+        if (wired) GameRun.Start();
     }
 
-    public TestWorld World { get; }
-    public EngineHost Host => World.Host;
-    public Vorko.Platform.Engine Engine => World.Engine;
-    public RecordingAudioOutput Audio { get; }
-    public string DataFolderPath => data.Path;
-
-    /// <summary>Every scene that became active, in order.</summary>
-    public List<string> Loaded { get; } = new();
-
-    public string Active => Engine.Scenes.ActiveName;
+    public string DataFolderPath => DataPath;
 
     public RoadWorld Scene(string name, string objects)
     {
@@ -92,72 +65,4 @@ public sealed class RoadWorld : IDisposable
         { "name": "GamePreloader", "components": [ { "type": "GamePreloader" } ] },
         { "name": "reload_layer", "components": [ { "type": "PreloadCover" } ] }
         """);
-
-    /// <summary>Loads the scene at once and forgets the loads seen so far.</summary>
-    public void Start(string scene)
-    {
-        World.Load(scene);
-        Loaded.Clear();
-    }
-
-    public void Frames(int n) => Host.RunFrames(n);
-
-    public void Seconds(float s) => Host.RunSeconds(s);
-
-    /// <summary>Runs until no scene load is pending and a few frames have passed without a switch.</summary>
-    public void Settle(int maxFrames = 600)
-    {
-        int quiet = 0;
-        for (int i = 0; i < maxFrames && quiet < 5; i++)
-        {
-            int before = Loaded.Count;
-            Host.Step();
-            quiet = Loaded.Count == before && !Engine.Scenes.IsLoading ? quiet + 1 : 0;
-        }
-    }
-
-    /// <summary>An object of the active scene by name, active or not.</summary>
-    public SceneObject? InScene(string name)
-    {
-        SceneObject? Below(SceneObject o)
-        {
-            if (o.Name == name) return o;
-            foreach (var c in o.Transform.Children)
-                if (Below(c.Owner) is { } f) return f;
-            return null;
-        }
-        foreach (var root in Engine.Scenes.Active.Roots)
-            if (Below(root) is { } found) return found;
-        return null;
-    }
-
-    static void ResetSingletons()
-    {
-        SavesManager.ResetForTests();
-        LevelsConfigManager.ResetForTests();
-        SettingsController.ResetForTests();
-        RemoteSettingsService.ResetForTests();
-        SystemLanguages.ResetForTests();
-        NotificationCenter.ResetForTests();
-        NotificationCenter.PlaySoundAction = null;
-        AchievementsManager.ResetForTests();
-        TimerManager.ResetForTests();
-        Vorko.Game.Game.ResetForTests();
-        GlobalScenesManager.ResetForTests();
-        RestartLayer.ResetForTests();
-        PlatformHelper.ResetForTests();
-        SystemInfo.LanguageOverride = null;
-        Localization.Reset();
-        Clock.Reset();
-    }
-
-    public void Dispose()
-    {
-        if (Engine.Equals(Vorko.Platform.Engine.Current)) Time.TimeScale = 1f;
-        GameWiring.Uninstall();
-        ResetSingletons();
-        SoundEvents.Current = previousSound;
-        World.Dispose();
-        data.Dispose();
-    }
 }

@@ -47,6 +47,41 @@ public class RoutingTests : IDisposable
         Assert.False(Router.isReloaded);
     }
 
+    [Theory]
+    [InlineData("next", 1, 1, "1_02_Lever_Level")]
+    [InlineData("level", 1, 1, "1_02_Lever_Level")]
+    [InlineData("next", 0, 4, "Comics")]
+    [InlineData("shop", 1, 5, "Shop")]
+    [InlineData("menu", 2, 3, "choose_levels")]
+    [InlineData("next", 2, 7, "preload_scene")]
+    public void A_request_for_a_scene_that_does_not_exist_is_logged_and_the_player_stays_with_the_curtain_lifted(string request, int chapter, int level, string missing)
+    {
+        road.World.Remove("scenes/" + missing + ".json");
+        At(chapter, level);
+        var target = Router.currentLevel;
+        var curtain = RestartLayer.add(true, true);
+        road.Seconds(RestartLayer.LoadingSeconds + 0.1f);
+        Assert.True(curtain.IsDown);
+
+        switch (request)
+        {
+            case "next": Post(GlobalScenesManager.ToNextLevel); break;
+            case "level": Router.loadLevelWithName("1_02_Lever_Level"); break;
+            case "shop": Router.toShopMenu(null); break;
+            case "menu": Post(GlobalScenesManager.ToLevelsMenu); break;
+        }
+        road.Settle();
+        road.Seconds(RestartLayer.LoadingSeconds + 0.1f);
+
+        Assert.Empty(road.Loaded);
+        Assert.Equal("here", road.Active);
+        Assert.True(Log.Contains($"there is no scene \"{missing}\""));
+        Assert.False(curtain.IsDown);
+        Assert.False(RestartLayer.restartingProcess);
+        Assert.Equal((chapter, level), (PlayState.mgr.currentChapter, PlayState.mgr.currentLevel));
+        Assert.Equal(target, Router.currentLevel);
+    }
+
     [Fact]
     public void The_comics_load_leaves_the_time_scale_and_the_target_alone()
     {
@@ -95,7 +130,7 @@ public class RoutingTests : IDisposable
         Post(GlobalScenesManager.ReloadLevel);
         Assert.True(road.Host.RunUntil(() => road.Active == "preload_scene"));
         road.Host.Step();
-        Assert.True(road.InScene(GamePreloader.CoverName)!.ActiveSelf);
+        Assert.True(road.Find(GamePreloader.CoverName)!.ActiveSelf);
         road.Settle();
 
         Assert.Equal(new[] { "preload_scene", "1_05_Snake_Level" }, road.Loaded);
@@ -160,7 +195,7 @@ public class RoutingTests : IDisposable
             request();
             Assert.True(road.Host.RunUntil(() => road.Active == "preload_scene"));
             road.Host.Step(); // the preloader starts
-            var shown = road.InScene(GamePreloader.CoverName)!.ActiveSelf;
+            var shown = road.Find(GamePreloader.CoverName)!.ActiveSelf;
             road.Settle();
             return shown;
         }

@@ -25,7 +25,7 @@ public class ScreenFittingTests : IDisposable
         road.Screen("s", """{ "name": "sides", "pos": [1, 2, 0], "components": [ { "type": "SideOverlay" } ] }""");
         road.Start("s");
 
-        var sides = road.InScene("sides")!;
+        var sides = road.Find("sides")!;
         Assert.Equal(kept, sides.ActiveSelf);
         Assert.Equal(new System.Numerics.Vector3(1, 2, -50), sides.Transform.Position);
     }
@@ -36,7 +36,7 @@ public class ScreenFittingTests : IDisposable
         SystemInfo.SetScreenSize(1334, 750);
         road.Screen("s", """{ "name": "sides", "components": [ { "type": "SideOverlay" } ] }""");
         road.Start("s");
-        Assert.Equal(1.7f, road.InScene("sides")!.GetComponent<SideOverlay>()!.GetRatio(), 5);
+        Assert.Equal(1.7f, road.Find("sides")!.GetComponent<SideOverlay>()!.GetRatio(), 5);
     }
 
     [Theory]
@@ -49,7 +49,7 @@ public class ScreenFittingTests : IDisposable
         road.Screen("s", """{ "name": "fit", "components": [ { "type": "CameraResizer", "minWidth": 2048, "minHeight": 1536, "pixelsPerUnit": 100 } ] }""");
         road.Start("s");
 
-        road.InScene("fit")!.GetComponent<CameraResizer>()!.Resize();
+        road.Find("fit")!.GetComponent<CameraResizer>()!.Resize();
 
         Assert.Equal(size, Camera2D.Main!.orthographicSize, 4);
     }
@@ -75,6 +75,6 @@ public class ScreenFittingTests : IDisposable
               "borders": [ { "chapter": 1, "top": "one" }, { "chapter": 2, "top": "two" } ] } ] }
             """);
         road.Start("s");
-        Assert.Equal(top, road.InScene("frame")!.GetComponent<BannerScaleFrame>()!.GetBordersByChapter(chapter)!.top);
+        Assert.Equal(top, road.Find("frame")!.GetComponent<BannerScaleFrame>()!.GetBordersByChapter(chapter)!.top);
     }
 }

@@ -20,28 +20,19 @@ public class ShippedStartTests : IDisposable
         // A later start: the privacy notice was completed, so the road goes straight on (the first start's
         // age gate has its own test).
         Prefs.SetInt("is_show_restrict_data", 1);
-        SavesManager.ResetForTests();
-        LevelsConfigManager.ResetForTests();
-        SettingsController.ResetForTests();
-        RemoteSettingsService.ResetForTests();
-        SystemLanguages.ResetForTests();
         Localization.Reset();
         SystemInfo.LanguageOverride = "de";
         SoundEvents.Current = new SoundEvents(audio);
         SoundEvents.Current.Load(RepoContent.Root);
         host = EngineHost.Start(RepoContent.Root);
         host.Engine.Scenes.ActiveSceneChanged += (_, now) => loaded.Add(now);
+        GameRun.Start();
         host.LoadNow("loading");
     }
 
     public void Dispose()
     {
-        GameWiring.Uninstall();
-        SavesManager.ResetForTests();
-        LevelsConfigManager.ResetForTests();
-        SettingsController.ResetForTests();
-        RemoteSettingsService.ResetForTests();
-        SystemLanguages.ResetForTests();
+        GameRun.End();
         Localization.Reset();
         SystemInfo.LanguageOverride = null;
         SoundEvents.Current = previousSound;

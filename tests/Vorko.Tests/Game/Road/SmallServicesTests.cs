@@ -134,7 +134,7 @@ public class SmallServicesTests : IDisposable
         road.Frames(2);
 
         Assert.Equal(downloads ? 1 : 0, asked.Count);
-        Assert.Equal(downloads, road.InScene("xml")!.GetComponent<DynamicXMLManager>()!.LastParsed);
+        Assert.Equal(downloads, road.Find("xml")!.GetComponent<DynamicXMLManager>()!.LastParsed);
     }
 
     [Theory]
@@ -149,7 +149,7 @@ public class SmallServicesTests : IDisposable
         road.Start("x");
         road.Frames(2);
 
-        Assert.False(road.InScene("xml")!.GetComponent<DynamicXMLManager>()!.LastParsed);
+        Assert.False(road.Find("xml")!.GetComponent<DynamicXMLManager>()!.LastParsed);
         Assert.True(Log.Contains(logged));
     }
 
@@ -158,6 +158,6 @@ public class SmallServicesTests : IDisposable
     {
         road.Screen("c", """{ "name": "promo", "components": [ { "type": "CrossPromoButton" } ] }""");
         road.Start("c");
-        Assert.False(road.InScene("promo")!.ActiveSelf);
+        Assert.False(road.Find("promo")!.ActiveSelf);
     }
 }

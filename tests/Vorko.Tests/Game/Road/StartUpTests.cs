@@ -21,7 +21,7 @@ public class StartUpTests : IDisposable
 
     public void Dispose() => road.Dispose();
 
-    LoadingController Controller => road.InScene("LoadingController")!.GetComponent<LoadingController>()!;
+    LoadingController Controller => road.Find("LoadingController")!.GetComponent<LoadingController>()!;
 
     int MainMenuRequests => road.Loaded.Count(s => s == "main_menu");
 
@@ -60,7 +60,7 @@ public class StartUpTests : IDisposable
         controller.SetAIAReady();
         road.Frames(1);
         Assert.True(controller.attPassed);
-        Assert.True(road.InScene("initial")!.ActiveSelf);
+        Assert.True(road.Find("initial")!.ActiveSelf);
 
         controller.LoadMainMenu();
         controller.AgeGateFirst();
@@ -132,11 +132,11 @@ public class StartUpTests : IDisposable
 
         controller.OnAgeGateHide();
         road.Frames(1);
-        Assert.Equal(askConsent, road.InScene("notice")?.ActiveSelf == true);
+        Assert.Equal(askConsent, road.Find("notice")?.ActiveSelf == true);
         if (askConsent)
         {
             Assert.Empty(road.Loaded);
-            controller.CloseEvent(road.InScene("notice")!.GetComponent<UI_RestrtictData>()!);
+            controller.CloseEvent(road.Find("notice")!.GetComponent<UI_RestrtictData>()!);
             Assert.True(SavesManager.getI.is_show_restrict_data);
         }
         road.Settle();

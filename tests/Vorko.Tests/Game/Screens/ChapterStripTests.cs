@@ -194,7 +194,7 @@ public sealed class ChapterStripTests : IDisposable
         Assert.True(room.back.Owner.ActiveSelf);
         Assert.True(room.starsTxt!.Owner.ActiveSelf);
 
-        SavesManager.ResetForTests(); // a new run of the game: only the disk remembers
+        SavesManager.Forget(); // a new run of the game: only the disk remembers
         w.Sounds.Clear();
         Open(1);
         Assert.DoesNotContain("chapter_unlock", w.Sounds);

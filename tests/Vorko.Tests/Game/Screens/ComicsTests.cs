@@ -84,6 +84,7 @@ public sealed class ComicsTests : IDisposable
     [Fact]
     public void A_comic_watched_to_its_end_leads_on_by_itself()
     {
+        w.Scene("2_01_Darkness_Level", """{ "objects": [ { "name": "Main Camera", "components": [ { "type": "Camera2D" } ] } ] }"""); // the router goes only where a scene is
         Open(2, 1);
         float duration = Screen.anim!.Duration("start_room_2");
         w.Seconds(duration + 1.2f);

@@ -131,9 +131,31 @@ public sealed class LevelChoiceTests : IDisposable
     }
 
     [Fact]
+    public void A_level_without_a_scene_leaves_the_player_on_the_level_choice_which_takes_taps_again()
+    {
+        w.Saves.saveLevelResults(1, 1, 3, false, false);
+        Open(1);
+        var screen = Screen;
+        var levelBefore = PlayState.mgr.currentLevel;
+
+        w.Click(screen.Items[1].Transform.TransformPoint(Vector2.Zero)); // level 1-2 has no scene yet
+        w.Seconds(2f);
+        Assert.True(Log.Contains("there is no scene \"1_02_Lever_Level\""));
+        Assert.Equal("choose_levels", w.Host.Engine.Scenes.ActiveName);
+        Assert.False(screen.restartLayer!.IsDown);
+        Assert.False(RestartLayer.restartingProcess);
+        Assert.Equal(levelBefore, PlayState.mgr.currentLevel);
+
+        w.Click(screen.Items[0].Transform.TransformPoint(Vector2.Zero)); // level 1-1 opens with its comic
+        w.Seconds(2f);
+        Assert.Contains("Comics", w.Loaded);
+    }
+
+    [Fact]
     public void Another_level_is_asked_for_four_tenths_of_a_second_after_the_curtain_is_down()
     {
         for (int level = 1; level <= 6; level++) w.Saves.saveLevelResults(1, level, 3, false, false);
+        w.Scene("1_07_ArcherInJail_Level", """{ "objects": [ { "name": "Main Camera", "components": [ { "type": "Camera2D" } ] } ] }"""); // the router goes only where a scene is
         Open(1);
         var screen = Screen;
         bool shown = false;

@@ -205,7 +205,7 @@ public sealed class MainMenuTests : IDisposable
             File.WriteAllText(file, "");
             DataFolder.Override = file;
             Assert.False(DataFolder.Check());
-            SavesManager.ResetForTests();
+            SavesManager.Forget();
         }
         LoadMenu();
 

@@ -57,6 +57,7 @@ public sealed class MenuRoad : IDisposable
             Assert.NotNull(replay);
         }
         PlatformInput.Replay = replay;
+        GameRun.Start();
         Host.LoadNow("loading");
         return this;
     }
@@ -69,19 +70,13 @@ public sealed class MenuRoad : IDisposable
 
     static void ResetSingletons()
     {
-        SavesManager.ResetForTests();
-        LevelsConfigManager.ResetForTests();
-        SettingsController.ResetForTests();
-        RemoteSettingsService.ResetForTests();
-        SystemLanguages.ResetForTests();
-        GameActionsController.ResetForTests();
+        GameRun.End();
         Localization.Reset();
     }
 
     public void Dispose()
     {
         PlatformInput.Replay = null;
-        GameWiring.Uninstall();
         ResetSingletons();
         SystemInfo.LanguageOverride = null;
         SystemInfo.UrlOpener = null;

@@ -7,7 +7,7 @@ using Vorko.Tests.Game.Core;
 namespace Vorko.Tests.Game.Screens;
 
 /// <summary>
-/// The shipped content (linked, so a test can add scenes of its own), a fresh data folder and save store, the
+/// The shipped content under a folder of the test's own (so a test can add scenes), a fresh data folder and save store, the
 /// languages loaded, and the interface's sounds, bus posts and opened links recorded. Clicks are given in world
 /// units of the camera that shows the layer.
 /// </summary>
@@ -18,29 +18,17 @@ public sealed class MenuWorld : IDisposable
     public MenuWorld()
     {
         Root = Directory.CreateTempSubdirectory("vorko-menus-").FullName;
-        foreach (var entry in Directory.GetFileSystemEntries(RepoContent.Root))
-        {
-            var name = Path.GetFileName(entry);
-            if (name == "scenes") continue;
-            var target = Path.Combine(Root, name);
-            if (Directory.Exists(entry)) Directory.CreateSymbolicLink(target, entry);
-            else File.CreateSymbolicLink(target, entry);
-        }
-        var scenes = Directory.CreateDirectory(Path.Combine(Root, "scenes")).FullName;
-        foreach (var file in Directory.GetFiles(Path.Combine(RepoContent.Root, "scenes")))
-            File.CreateSymbolicLink(Path.Combine(scenes, Path.GetFileName(file)), file);
+        Directory.CreateDirectory(Path.Combine(Root, "scenes"));
 
         Log.ClearRecent();
         ComponentTypes.Register(typeof(SavesManager).Assembly);
-        NotificationCenter.ResetForTests();
-        NotificationCenter.PlaySoundAction = Sounds.Add;
         Localization.Reset();
-        Localization.Load(Root);
+        Localization.Load(RepoContent.Root);
         SystemInfo.UrlOpener = Links.Add;
         SystemInfo.LanguageOverride = "en";
-        SystemLanguages.ResetForTests();
-        GameActionsController.ResetForTests();
-        Host = EngineHost.Start(Root);
+        Host = EngineHost.Start(ContentLibrary.Over(Root, RepoContent.Root).ShowThrough(""));
+        // The new engine began a clean run; the interface's sounds are heard from here.
+        NotificationCenter.PlaySoundAction = Sounds.Add;
         Host.Engine.Scenes.ActiveSceneChanged += (_, now) => Loaded.Add(now);
     }
 
@@ -54,12 +42,10 @@ public sealed class MenuWorld : IDisposable
     /// <summary>The scene the router was last asked for.</summary>
     public static string RouterTarget => GlobalScenesManager.instance.currentLevel;
 
-    /// <summary>Writes a scene of the test's own.</summary>
+    /// <summary>Writes a scene of the test's own, over a shipped one of the same name.</summary>
     public MenuWorld Scene(string name, string json)
     {
-        var file = Path.Combine(Root, "scenes", name + ".json");
-        if (File.Exists(file)) File.Delete(file);
-        File.WriteAllText(file, json);
+        File.WriteAllText(Path.Combine(Root, "scenes", name + ".json"), json);
         return this;
     }
 
@@ -130,26 +116,11 @@ public sealed class MenuWorld : IDisposable
     {
         SystemInfo.UrlOpener = null;
         SystemInfo.LanguageOverride = null;
-        SystemLanguages.ResetForTests();
-        GameActionsController.ResetForTests();
-        NotificationCenter.PlaySoundAction = null;
-        NotificationCenter.ResetForTests();
+        GameRun.End();
         Localization.Reset();
         Time.TimeScale = 1f;
         saves.Dispose();
-        // Links first, so nothing of the shipped content is ever followed into and deleted.
-        try
-        {
-            foreach (var dir in new[] { Root, Path.Combine(Root, "scenes") })
-                foreach (var entry in Directory.GetFileSystemEntries(dir))
-                {
-                    var info = new FileInfo(entry);
-                    if (info.LinkTarget == null) continue;
-                    if (Directory.Exists(entry)) Directory.Delete(entry);
-                    else File.Delete(entry);
-                }
-            Directory.Delete(Root, recursive: true);
-        }
+        try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { }
     }
 }

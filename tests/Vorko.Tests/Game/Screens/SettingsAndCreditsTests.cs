@@ -82,6 +82,36 @@ public sealed class SettingsAndCreditsTests : IDisposable
     }
 
     [Fact]
+    public void A_reset_that_cannot_be_done_says_so_in_the_question_and_tells_nobody()
+    {
+        w.Saves.saveLevelResults(0, 4, 3, false, false);
+        var backup = Path.Combine(w.Saves.persistentDataPath, SavesManager.SavesFileName + AtomicFile.BackupSuffix);
+        File.Delete(backup);
+        File.WriteAllText(Path.Combine(Directory.CreateDirectory(backup).FullName, "kept"), ""); // cannot be deleted
+        OpenSettings();
+        Settings.showProgressMenu();
+        w.Seconds(0.6f);
+        var progress = Settings.progressMenu!;
+        var question = progress.sureMenu!.FindChild("question")!.GetComponent<TextMesh2D>()!;
+        bool told = false;
+        GameActionsController.onProgressReset += () => told = true;
+
+        w.Click("main_menu/settings/progress_menu/reset_btn");
+        var asked = question.Text;
+        w.Click("main_menu/settings/progress_menu/sure_menu/yes_btn");
+
+        Assert.True(progress.sureMenu.ActiveSelf);
+        Assert.Equal(LocalizedText.Of(UI_GameProgressMenu.ResetFailedKey), question.Text);
+        Assert.False(told);
+        Assert.Equal(3, w.Saves.getNumOfCollectedStars());
+        Assert.False(Log.Contains("######### Progress has been reset"));
+
+        w.Click("main_menu/settings/progress_menu/sure_menu/no_btn");
+        w.Click("main_menu/settings/progress_menu/reset_btn");
+        Assert.Equal(asked, question.Text);
+    }
+
+    [Fact]
     public void The_reset_asks_first_and_then_rebuilds_the_progress_before_telling_its_listeners()
     {
         w.Saves.saveLevelResults(0, 4, 3, false, false);

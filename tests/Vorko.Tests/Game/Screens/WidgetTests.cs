@@ -275,7 +275,7 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(new Vector3(2, 1, -5), cursor.Transform.Position);
         w.Hover(new Vector2(-3, -2));
         Assert.Equal(UICursor.ArrowState, cursor.currentState);
-        UICursor.ResetForTests();
+        UICursor.Forget();
     }
 }
 

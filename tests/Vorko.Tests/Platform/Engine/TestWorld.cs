@@ -2,7 +2,10 @@ using Vorko.Platform;
 
 namespace Vorko.Tests.Platform.Engine;
 
-/// <summary>A throw-away content folder and engine for one test.</summary>
+/// <summary>
+/// A throw-away content folder and engine for one test. The folder lies over the shipped content, of which only
+/// what the test asks for (<see cref="UseShipped"/>) shows through; the shipped files are only ever read.
+/// </summary>
 public sealed class TestWorld : IDisposable
 {
     public TestWorld()
@@ -11,10 +14,13 @@ public sealed class TestWorld : IDisposable
         Directory.CreateDirectory(Path.Combine(Root, "scenes"));
         Directory.CreateDirectory(Path.Combine(Root, "prefabs"));
         Log.ClearRecent();
-        Host = EngineHost.Start(Root);
+        Content = ContentLibrary.Over(Root, Vorko.Tests.Content.RepoContent.Root);
+        Host = EngineHost.Start(Content);
     }
 
+    /// <summary>The test's own folder.</summary>
     public string Root { get; }
+    public ContentLibrary Content { get; }
     public EngineHost Host { get; }
     public Vorko.Platform.Engine Engine => Host.Engine;
 
@@ -32,18 +38,19 @@ public sealed class TestWorld : IDisposable
         return this;
     }
 
-    /// <summary>Copies a folder of the shipped content (e.g. "prefabs") into this world's content.</summary>
-    public TestWorld CopyShipped(string folder)
+    /// <summary>Lets a folder or file of the shipped content (e.g. "prefabs") show through under the test's own files.</summary>
+    public TestWorld UseShipped(params string[] paths)
     {
-        var from = Path.Combine(Vorko.Tests.Content.RepoContent.Root, folder);
-        if (!Directory.Exists(from)) return this;
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var to = Path.Combine(Root, folder, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to, overwrite: true);
-        }
+        foreach (var path in paths) Content.ShowThrough(path);
         return this;
+    }
+
+    /// <summary>Takes a file out of this world's content: the test's own copy, and the shipped one showing through.</summary>
+    public void Remove(string relative)
+    {
+        var own = Path.Combine(Root, relative);
+        if (File.Exists(own)) File.Delete(own);
+        Content.HideBelow(relative);
     }
 
     public void Load(string scene) => Host.LoadNow(scene);

@@ -1,7 +1,7 @@
 using Vorko.Platform;
 using static Vorko.Tests.Platform.Input.TouchScene;
 
-namespace Vorko.Tests.Platform.Input;
+namespace Vorko.Tests.Platform.Graphics;
 
 public class FrameRendererTests
 {

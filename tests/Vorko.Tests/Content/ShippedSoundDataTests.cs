@@ -1,6 +1,7 @@
 using Vorko.Platform;
+using Vorko.Tests.Platform.Audio;
 
-namespace Vorko.Tests.Platform.Audio;
+namespace Vorko.Tests.Content;
 
 /// <summary>Checks the sound and music tables the game ships with.</summary>
 public class ShippedSoundDataTests

@@ -1,6 +1,6 @@
 using Vorko.Platform;
 
-namespace Vorko.Tests.Platform.Graphics;
+namespace Vorko.Tests.Content;
 
 /// <summary>The drawing data that ships with the game, as copied next to the tests.</summary>
 public class ShippedContentTests
