@@ -60,7 +60,11 @@ internal sealed class TriggerPairs
                 if (other.IsLiveTrigger && other.Id < trigger.Id) continue; // that trigger's own pass finds the pair
                 if (trigger.IsStatic && other.IsStatic) continue;
                 f.Body.GetTransform(out ATransform xfOther);
-                if (!Collision.TestOverlap(fixture.Shape, 0, f.Shape, 0, ref xfTrigger, ref xfOther)) continue;
+                // The broad phase answers with loose boxes; shapes whose own boxes are apart cannot touch,
+                // and the exact test (which makes garbage) is spared for them.
+                f.Shape.ComputeAABB(out AABB otherBox, ref xfOther, 0);
+                if (Apart(box, otherBox)) continue;
+                if (!Touching(trigger, other, xfTrigger, xfOther)) continue;
                 var pair = trigger.Id < other.Id ? new Pair(trigger, other) : new Pair(other, trigger);
                 next.TryAdd((pair.A.Id, pair.B.Id), pair);
             }
@@ -75,6 +79,25 @@ internal sealed class TriggerPairs
         foreach (var (key, pair) in next)
             if (current.ContainsKey(key)) events.Add(new ContactEvent(ContactKind.TriggerStay, pair.A, pair.B, null));
         (current, next) = (next, current);
+    }
+
+    /// <summary>
+    /// The physics' own overlap test (distance between the shapes, skins included, under ten machine
+    /// epsilons) on shapes prepared once per collider instead of for every test.
+    /// </summary>
+    static bool Touching(Collider2D a, Collider2D b, in ATransform xfA, in ATransform xfB)
+    {
+        var input = new DistanceInput { ProxyA = a.Proxy, ProxyB = b.Proxy, TransformA = xfA, TransformB = xfB, UseRadii = true };
+        Distance.ComputeDistance(out DistanceOutput output, out _, input);
+        return output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon;
+    }
+
+    /// <summary>Separated by more than the exact test's own tolerance, so that test would say no.</summary>
+    static bool Apart(in AABB a, in AABB b)
+    {
+        const float margin = 1e-4f; // far above the exact test's 10 machine epsilons
+        return a.LowerBound.X - margin > b.UpperBound.X || b.LowerBound.X - margin > a.UpperBound.X
+            || a.LowerBound.Y - margin > b.UpperBound.Y || b.LowerBound.Y - margin > a.UpperBound.Y;
     }
 
     /// <summary>
