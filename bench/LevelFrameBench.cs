@@ -4,13 +4,16 @@ using Vorko.Platform;
 namespace Vorko.Bench;
 
 /// <summary>
-/// A frame of the heaviest shipped level, beside a bare step of the physics library's world holding
+/// A frame of level 1-1 and of the heaviest shipped level, beside a bare step of the physics library's world holding
 /// the same bodies: the headless frame, the drawing lists alone, and both as the window runs them.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
 public class LevelFrameBench
 {
+    [Params("1-1", LevelRig.Heaviest)]
+    public string Level = "1-1";
+
     LevelRig rig = null!;
     FrameRenderer renderer = null!;
     nkast.Aether.Physics2D.Dynamics.World aether = null!;
@@ -18,7 +21,7 @@ public class LevelFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        rig = LevelRig.Start();
+        rig = LevelRig.Start(Level);
         renderer = new FrameRenderer();
         aether = PhysicsWorld.Current.Aether;
         renderer.Gather();

@@ -10,6 +10,8 @@ namespace Vorko.Bench;
 public sealed class LevelRig
 {
     public const int Chapter = 1, Level = 1;
+    /// <summary>The shipped level with the costliest frame when these benchmarks were written (the shadow twin doubles the hero).</summary>
+    public const string Heaviest = "2-19";
 
     /// <summary>The level's scene, as the levels table names it.</summary>
     public static string Scene => LevelsConfigManager.getI.getLevelPath(Chapter, Level) ?? throw new InvalidOperationException("no level 1-1 in the levels table");
@@ -36,14 +38,19 @@ public sealed class LevelRig
         return host;
     }
 
-    /// <summary>The level loaded through the router, then run for the given seconds of play.</summary>
-    public static LevelRig Start(float settleSeconds = 4f)
+    /// <summary>Level 1-1 loaded through the router, then run for the given seconds of play.</summary>
+    public static LevelRig Start(float settleSeconds = 4f) => Start($"{Chapter}-{Level}", settleSeconds);
+
+    /// <summary>The level "C-L" loaded through the router, then run for the given seconds of play.</summary>
+    public static LevelRig Start(string level, float settleSeconds = 4f)
     {
         var host = StartEngine();
         GameWiring.Install();
-        GlobalScenesManager.instance.LoadLevel(Chapter, Level, false);
+        int chapter = int.Parse(level.Split('-')[0]), number = int.Parse(level.Split('-')[1]);
+        GlobalScenesManager.instance.LoadLevel(chapter, number, false);
+        var scene = LevelsConfigManager.getI.getLevelPath(chapter, number) ?? throw new InvalidOperationException($"no level {level} in the levels table");
         var rig = new LevelRig(host);
-        host.RunUntil(() => host.Engine.Scenes.ActiveName == Scene && !host.Engine.Scenes.IsLoading, 600);
+        host.RunUntil(() => host.Engine.Scenes.ActiveName == scene && !host.Engine.Scenes.IsLoading, 600);
         host.RunSeconds(settleSeconds);
         return rig;
     }

@@ -23,7 +23,7 @@ public static class WindowFrameProbe
         Raylib.InitWindow(LogicalScreen.Width, LogicalScreen.Height, "Vorko bench");
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetTargetFPS(0);
-        var rig = LevelRig.Start();
+        var rig = LevelRig.Start(LevelRig.Heaviest);
         var fonts = new FontBook(LevelRig.ContentRoot);
         var painter = new ShapePainter(fonts);
         CanvasTextLayout.Measure = painter.MeasureLine;
