@@ -132,4 +132,16 @@ public sealed class SkeletonTests : IDisposable
         Assert.Equal(cries, It.graphix!.AnimationName == "transition_crying");
         Assert.Equal(cries, It.isCrashed);
     }
+
+    [Fact]
+    public void A_walking_skeleton_grabs_the_hero_it_rolls_into()
+    {
+        Load("", 2.5f);
+        Show();
+        float x0 = It.Owner.Transform.Position.X;
+        level.Seconds(1);
+        Assert.True(It.Owner.Transform.Position.X < x0 - 0.3f, $"it rolls left: {x0} -> {It.Owner.Transform.Position.X}, wheel {It.circle!.AngularVelocity}, kinematic {Kinematic}, stop {It.stopModificator}, anim {It.graphix!.AnimationName}");
+        Assert.True(level.Until(() => It.isBlocked, 8), $"the skeleton rolls left into the hero: {It.Owner.Transform.Position.X}, hero {level.Hero().Owner.Transform.Position.X}");
+        Assert.True(level.Until(() => level.PostsOf("levelFailed") == 1, 2));
+    }
 }
