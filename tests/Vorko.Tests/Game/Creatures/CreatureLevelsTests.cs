@@ -27,6 +27,7 @@ public sealed class CreatureLevelsTests : IDisposable
     [InlineData(1, 11, "1_11_FlowerKiller_Level")]
     [InlineData(3, 6, "3_06_Crab_Level")]
     [InlineData(3, 7, "3_07_Pangolin_Level")]
+    [InlineData(2, 5, "2_05_Skeleton_Level")]
     public void The_creature_catches_a_hero_nobody_helps_and_after_the_restart_the_replay_completes_the_level(int chapter, int number, string scene)
     {
         string tail = $"Level_{chapter}_{number:00}";
