@@ -13,7 +13,7 @@ public class testJoin : Component
     public HingeJoint2D? hinge;
     public JointMotor2D motor;
 
-    protected override void Awake() => NotificationCenter.getI.addCallback(event_name, revertmillEvent);
+    protected override void Awake() => NotificationCenter.getI.Listen(this, event_name, revertmillEvent);
 
     protected override void Start()
     {
@@ -30,5 +30,8 @@ public class testJoin : Component
         if (hinge != null) hinge.Motor = motor;
     }
 
-    protected override void OnDestroy() => NotificationCenter.mgr?.removeCallback(event_name, revertmillEvent);
+    protected override void OnDestroy()
+    {
+        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.DropListening(this);
+    }
 }
