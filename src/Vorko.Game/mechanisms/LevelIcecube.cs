@@ -76,7 +76,7 @@ public class LevelIcecube : LevelObject
         if (isBlock) return;
         broken = true;
         PlaySound(Random.Shared.Next(2) == 0 ? "SndSnowBlock" : "SndSnowBlock2");
-        Count(Counter);
+        AchievementCounter.Count(Counter);
         if (touchZone != null)
         {
             touchZone.Down -= OnTap;
@@ -129,11 +129,5 @@ public class LevelIcecube : LevelObject
     {
         var colliders = owner.FindChild("colliders")?.Transform;
         return colliders != null && colliders.ChildCount > 0 ? colliders.GetChild(0).Owner : null;
-    }
-
-    internal static void Count(string counter)
-    {
-        try { AchievementsManager.instance.CounterToAchievements(counter); }
-        catch (Exception e) { Log.Error($"achievement counter '{counter}' failed: {e.Message}"); }
     }
 }
