@@ -242,10 +242,7 @@ public class LevelFrog : LevelCreature, ILevelEnemy
     }
 
     /// <summary>A level's snow cover over the frog shakes off as if the player had tapped it.</summary>
-    void checkForSnow()
-    {
-        // Waits for the clickable scenery: until then a "Frog Snow" object is left alone.
-    }
+    void checkForSnow() => SceneObject.Find("Frog Snow")?.GetComponent<LevelInteractiveAnimation>()?.onMouseDown();
 
     void eatVorko()
     {

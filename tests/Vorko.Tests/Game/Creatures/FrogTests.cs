@@ -101,6 +101,16 @@ public sealed class FrogTests : IDisposable
         Assert.Equal(1, frog.count);
     }
 
+    [Fact]
+    public void The_pull_shakes_the_snow_off_the_frog_as_a_tap_would()
+    {
+        Load(-0.5f, Frog(5, "\"LevelFrog.isSleep\": true"), "{ \"name\": \"Frog Snow\", \"components\": [ { \"type\": \"LevelItem\" }, { \"type\": \"LevelInteractiveAnimation\" } ] }");
+        var snow = level.Find("Frog Snow")!.GetComponent<LevelInteractiveAnimation>()!;
+        int before = snow.numOfClicks;
+        Touch(HeroSensor);
+        Assert.True(level.Until(() => snow.numOfClicks == before + 1, 2), "the frog turns to the hero, then pulls him in");
+    }
+
     [Theory]
     [InlineData(true, false, true)]
     [InlineData(false, true, false)]
