@@ -22,8 +22,9 @@ public sealed class CatcherLevelsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("1_05_Snake_Level", 1, 5, 14f)]
-    public void Left_alone_the_creature_catches_the_hero_once_and_after_the_reload_the_replay_wins(string scene, int chapter, int number, float catchWithin)
+    [InlineData("1_05_Snake_Level", 1, 5, 14f, 0f)]
+    [InlineData("1_09_Spider_Level", 1, 9, 16f, -2f)]
+    public void Left_alone_the_creature_catches_the_hero_once_and_after_the_reload_the_replay_wins(string scene, int chapter, int number, float catchWithin, float replayShift)
     {
         string tail = $"Level_{chapter}_{number:00}";
         GlobalScenesManager.instance.LoadLevel(chapter, number, false);
@@ -34,7 +35,8 @@ public sealed class CatcherLevelsTests : IDisposable
 
         var replay = InputReplay.Load(ShippedLevels.ReplayFile(scene))!;
         level.Frames(2);
-        double start = level.Engine.Time.RealElapsed;
+        // The reloaded level skips the entry door's wait, so a replay timed to the door may start earlier.
+        double start = level.Engine.Time.RealElapsed + replayShift;
         Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + start }));
         int from = log.Count;
         Assert.True(level.Until(() => log.Skip(from).Any(l => l.Contains("++++++> LevelComplete " + tail)), (float)replay.Duration + 30f),
