@@ -133,14 +133,15 @@ public sealed class LevelChoiceTests : IDisposable
     [Fact]
     public void A_level_without_a_scene_leaves_the_player_on_the_level_choice_which_takes_taps_again()
     {
-        w.Saves.saveLevelResults(1, 1, 3, false, false);
+        var (missing, scene) = Vorko.Tests.Content.RepoContent.FirstLevelWithoutScene(1);
+        for (int level = 1; level < missing; level++) w.Saves.saveLevelResults(1, level, 3, false, false);
         Open(1);
         var screen = Screen;
         var levelBefore = PlayState.mgr.currentLevel;
 
-        w.Click(screen.Items[1].Transform.TransformPoint(Vector2.Zero)); // level 1-2 has no scene yet
+        w.Click(screen.Items[missing - 1].Transform.TransformPoint(Vector2.Zero));
         w.Seconds(2f);
-        Assert.True(Log.Contains("there is no scene \"1_02_Lever_Level\""));
+        Assert.True(Log.Contains($"there is no scene \"{scene}\""));
         Assert.Equal("choose_levels", w.Host.Engine.Scenes.ActiveName);
         Assert.False(screen.restartLayer!.IsDown);
         Assert.False(RestartLayer.restartingProcess);
