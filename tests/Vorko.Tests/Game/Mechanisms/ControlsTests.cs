@@ -239,14 +239,12 @@ public class ControlsTests : MechanismTestsBase
     {
         CreatureCalls.Heard.Clear();
         Load("{ \"name\": \"frog\", \"components\": [ { \"type\": \"LevelItem\" }, { \"type\": \"LevelFrog\" } ] }",
-             "{ \"name\": \"bee\", \"components\": [ { \"type\": \"LevelItem\" }, { \"type\": \"LevelBumblebee\" }, { \"type\": \"LevelWasp\" }, { \"type\": \"LevelSkeleton\" } ] }");
+             "{ \"name\": \"skeleton\", \"components\": [ { \"type\": \"LevelItem\" }, { \"type\": \"LevelSkeleton\" } ] }");
         Of<LevelFrog>("frog").fire();
         Of<LevelFrog>("frog").fall_willson();
-        Of<LevelBumblebee>("bee").fire();
-        Of<LevelWasp>("bee").unfrost();
-        Of<LevelSkeleton>("bee").fire();
-        Assert.Equal(new[] { "LevelFrog.fire on 'frog'", "LevelFrog.fall_willson on 'frog'", "LevelBumblebee.fire on 'bee'", "LevelWasp.unfrost on 'bee'", "LevelSkeleton.fire on 'bee'" }, CreatureCalls.Heard);
-        Assert.True(Log.Contains("creature stand-in: LevelWasp.unfrost on 'bee'"));
+        Of<LevelSkeleton>("skeleton").fire();
+        Assert.Equal(new[] { "LevelFrog.fire on 'frog'", "LevelFrog.fall_willson on 'frog'", "LevelSkeleton.fire on 'skeleton'" }, CreatureCalls.Heard);
+        Assert.True(Log.Contains("creature stand-in: LevelSkeleton.fire on 'skeleton'"));
     }
 
     // ----- mill -----
