@@ -83,6 +83,7 @@ public static class WindowRun
     {
         var renderer = new FrameRenderer();
         var painter = new ShapePainter(fonts);
+        using var framePainter = new FramePainter(painter);
         // Dialog texts wrap by the widths of the fonts really painted.
         CanvasTextLayout.Measure = painter.MeasureLine;
         using var watch = X11ButtonWatch.TryStart();
@@ -115,7 +116,8 @@ public static class WindowRun
             bool live = replay == null || replay.Finished;
             events.Deliver(Raylib.ToggleBorderlessWindowed, Input.Post);
 
-            engine.Frame((float)pacer.FrameTime);
+            // A screenshot run steps fixed frames, so that frame N shows the same picture on every run.
+            engine.Frame(options.Screenshot != null ? EngineHost.DefaultFrameTime : (float)pacer.FrameTime);
             audio.Update();
             frame++;
 
@@ -131,13 +133,7 @@ public static class WindowRun
                 target = LoadTarget();
             }
 
-            var draws = renderer.Gather();
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-            Rlgl.DisableBackfaceCulling(); // shapes come in either winding, mirrored ones too
-            foreach (var draw in draws) painter.Paint(draw.View, draw.List);
-            painter.PaintScreen(renderer.ScreenList);
-            Raylib.EndTextureMode();
+            framePainter.Paint(target, renderer.Gather(), renderer.ScreenList);
             // Painting can take much of a frame on a slow renderer: look at the events between its two halves too.
             events.Poll(live);
 
