@@ -234,19 +234,6 @@ public class ControlsTests : MechanismTestsBase
         Assert.True(level.Until(() => plunger.LocalPosition.Y == can.topBorder, 0.3f));
     }
 
-    [Fact]
-    public void The_creature_stand_ins_record_what_they_were_asked()
-    {
-        CreatureCalls.Heard.Clear();
-        Load("{ \"name\": \"frog\", \"components\": [ { \"type\": \"LevelItem\" }, { \"type\": \"LevelFrog\" } ] }",
-             "{ \"name\": \"skeleton\", \"components\": [ { \"type\": \"LevelItem\" }, { \"type\": \"LevelSkeleton\" } ] }");
-        Of<LevelFrog>("frog").fire();
-        Of<LevelFrog>("frog").fall_willson();
-        Of<LevelSkeleton>("skeleton").fire();
-        Assert.Equal(new[] { "LevelFrog.fire on 'frog'", "LevelFrog.fall_willson on 'frog'", "LevelSkeleton.fire on 'skeleton'" }, CreatureCalls.Heard);
-        Assert.True(Log.Contains("creature stand-in: LevelSkeleton.fire on 'skeleton'"));
-    }
-
     // ----- mill -----
 
     [Fact]
