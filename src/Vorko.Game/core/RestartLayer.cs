@@ -69,6 +69,11 @@ public sealed class RestartLayer : Component, IDrawable
     bool down;
     string animation = "";
     double animationStart;
+    const string CoverDownRoutine = "CoverDown", CoverUpRoutine = "CoverUp";
+    bool coverDown;
+
+    /// <summary>The loading kind's timings run in real time instead of game time: set for a curtain over a level held still.</summary>
+    public bool inRealTime;
 
     /// <summary>The plain kind's black veil: its alpha is the fade's step count times 0.05.</summary>
     public Color restartLayer => Color.Black.WithAlpha(veilSteps / (float)FadeSteps);
@@ -139,10 +144,11 @@ public sealed class RestartLayer : Component, IDrawable
         if (isLoadingLayer)
         {
             // A cover already coming down goes on as it is: showing it again must not report twice.
-            if (animation == Appearance && IsInvoking(nameof(isLoadingShowed))) return;
+            if (animation == Appearance && coverDown) return;
             Play(Appearance);
-            CancelInvoke(nameof(isLoadingHidden));
-            Invoke(nameof(isLoadingShowed), LoadingSeconds);
+            StopRoutine(CoverUpRoutine);
+            coverDown = true;
+            StartRoutine(AfterSeconds(LoadingSeconds, () => { coverDown = false; isLoadingShowed(); }), CoverDownRoutine);
         }
         else
         {
@@ -159,8 +165,9 @@ public sealed class RestartLayer : Component, IDrawable
         if (isLoadingLayer)
         {
             Play(Disappearance);
-            CancelInvoke(nameof(isLoadingShowed));
-            Invoke(nameof(isLoadingHidden), LoadingSeconds);
+            StopRoutine(CoverDownRoutine);
+            coverDown = false;
+            StartRoutine(AfterSeconds(LoadingSeconds, isLoadingHidden), CoverUpRoutine);
             return;
         }
         Owner.SetActive(true); // a fade runs on an active object
@@ -225,16 +232,24 @@ public sealed class RestartLayer : Component, IDrawable
     void Play(string name)
     {
         animation = name;
-        animationStart = Engine.Current.Time.Elapsed;
+        animationStart = Now;
     }
 
-    /// <summary>How far the loading kind's cover is down: 0 gone, 1 covering; it moves in game time.</summary>
+    double Now => inRealTime ? Engine.Current.Time.RealElapsed : Engine.Current.Time.Elapsed;
+
+    IEnumerator AfterSeconds(float seconds, Action then)
+    {
+        yield return inRealTime ? Wait.RealSeconds(seconds) : Wait.Seconds(seconds);
+        then();
+    }
+
+    /// <summary>How far the loading kind's cover is down: 0 gone, 1 covering; it moves in game time unless <see cref="inRealTime"/>.</summary>
     public float CoverAmount
     {
         get
         {
             if (animation.Length == 0) return 1f;
-            float t = (float)Math.Clamp((Engine.Current.Time.Elapsed - animationStart) / LoadingSeconds, 0.0, 1.0);
+            float t = (float)Math.Clamp((Now - animationStart) / LoadingSeconds, 0.0, 1.0);
             float eased = EasingCurves.Evaluate(Easing.CubicOut, t);
             return animation == Appearance ? eased : 1f - eased;
         }

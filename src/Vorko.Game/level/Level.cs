@@ -94,6 +94,14 @@ public sealed class Level : Component
         UiChild("level_pause_ui")?.SetActive(false);
     }
 
+    /// <summary>A restart asked for from the pause panel: the panel goes, the level stays still until it reloads.</summary>
+    public void holdForRestart()
+    {
+        isPaused = false;
+        UiChild("level_pause_ui")?.SetActive(false);
+        Time.TimeScale = 0;
+    }
+
     /// <summary>"levelFailed".</summary>
     public void levelFailed(object? sender)
     {

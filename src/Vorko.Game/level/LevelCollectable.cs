@@ -25,6 +25,9 @@ public abstract class LevelCollectable : LevelObject
 
     protected TouchItem? touch;
 
+    /// <summary>Set when the take starts (the tap was accepted): from then on the item is on its way to the counter.</summary>
+    public bool IsTakeBegun { get; private set; }
+
     /// <summary>The reveal's highlight template and the name of its copy under the item.</summary>
     protected abstract string RevealTemplate { get; }
 
@@ -76,6 +79,7 @@ public abstract class LevelCollectable : LevelObject
     /// <summary>Turns, drops the reveal highlight, comes forward and swaps the resting picture for the take animation.</summary>
     public void collectedAnimation()
     {
+        IsTakeBegun = true;
         Transform.LocalRotation += angle;
         Owner.FindChild(RevealTemplateName + "(Clone)")?.SetActive(false);
         var p = Transform.Position;

@@ -26,6 +26,9 @@ public class LevelTrigger : LevelObject
     /// <summary>Designer-bound action run on entry.</summary>
     public ActionList onEnter = new();
 
+    // The hero's colliders inside the zone now: his root box, wheel and sensor all enter, but he enters once.
+    HashSet<Collider2D> heroInside = new();
+
     public override void configurate()
     {
         base.configurate();
@@ -39,6 +42,7 @@ public class LevelTrigger : LevelObject
             return;
         }
         colliderExtension.onColliderEnter_evnt += onColliderEnter;
+        colliderExtension.onColliderExit_evnt += onColliderExit;
     }
 
     public override void addEventsToNotificationCenter()
@@ -62,16 +66,34 @@ public class LevelTrigger : LevelObject
         if (colliderExtension != null) colliderExtension.onColliderEnter_evnt -= onColliderEnter;
     }
 
-    /// <summary>Entry of any collider: the event, then for the hero the post and his event, then the action.</summary>
+    /// <summary>Entry of any collider: the event, then for the hero the post and his event, then the action; the hero counts once per entry.</summary>
     public virtual void onColliderEnter(Collider2D collider)
     {
         onColliderEnter_evnt?.Invoke(collider);
+        bool heroPart = IsHeroPart(collider);
+        bool heroWasInside = false;
+        if (heroPart)
+        {
+            heroInside.RemoveWhere(c => c.IsDestroyed || !c.IsActiveAndEnabled);
+            heroWasInside = heroInside.Count > 0;
+            heroInside.Add(collider);
+        }
         if (ColliderExtension.IsVorko(collider))
         {
             PostSend(EVENT_ON_VORKO_ENTER);
             onVorkoEnter_evnt?.Invoke(collider);
             if (onlyForVorko) onEnter.Invoke(this);
         }
-        if (!onlyForVorko) onEnter.Invoke(this);
+        if (!onlyForVorko && !heroWasInside) onEnter.Invoke(this);
+    }
+
+    void onColliderExit(Collider2D collider) => heroInside.Remove(collider);
+
+    /// <summary>Any collider of the hero's own object or below it (his root box, bodies and sensor).</summary>
+    static bool IsHeroPart(Collider2D collider)
+    {
+        for (var t = collider.Owner?.Transform; t != null; t = t.Parent)
+            if (t.Owner.Name == VorkoController.ObjectName && t.Owner.GetComponent<VorkoController>() != null) return true;
+        return false;
     }
 }

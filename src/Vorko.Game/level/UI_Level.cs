@@ -106,19 +106,24 @@ public sealed class UI_Level : Component
         restartLayerShow(null);
     }
 
-    /// <summary>"reload_level_request", and the tail of every request: the curtain goes up, time running.</summary>
+    /// <summary>"reload_level_request", and the tail of every request: the curtain goes up.</summary>
     public void restartLayerShow(object? sender)
     {
-        // A request made while paused (the pause panel's restart) must not wait for time that stands still.
-        Time.TimeScale = 1;
-        ShowRestartLayer();
+        // A restart from the pause panel keeps the level still under the curtain (which runs in real time):
+        // the hero must not walk on into the exit or a hazard while the level reloads.
+        var level = SceneObject.Find(NotificationCenter.LevelRootName)?.GetComponent<Level>();
+        bool hold = navigateType == "restart" && level != null && level.isPaused;
+        if (hold) level!.holdForRestart();
+        else Time.TimeScale = 1;
+        ShowRestartLayer(inRealTime: hold);
     }
 
     /// <summary>Shows the curtain and waits for it to cover the screen.</summary>
-    public void ShowRestartLayer()
+    public void ShowRestartLayer(bool inRealTime = false)
     {
         SoundsManager.getI().callAction("allsounds_pause");
         if (restartLayerPanel == null || restartLayerPanel.IsDestroyed) restartLayerPanel = RestartLayer.add(true, true);
+        restartLayerPanel.inRealTime = inRealTime;
         restartLayerPanel.onShowed_evnt -= restartLayerShowed;
         restartLayerPanel.onShowed_evnt += restartLayerShowed;
         restartLayerPanel.onHiden_evnt -= restartLayerLifted;

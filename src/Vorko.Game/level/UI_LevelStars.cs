@@ -73,6 +73,7 @@ public sealed class UI_LevelReverseButton : Component
 
     VorkoController? hero;
     bool heroLooked;
+    bool facingRead;
 
     /// <summary>The hero, found once through the object "vorko".</summary>
     public VorkoController? vorkoController
@@ -82,7 +83,8 @@ public sealed class UI_LevelReverseButton : Component
             if (!heroLooked || hero == null || hero.IsDestroyed)
             {
                 heroLooked = true;
-                hero = SceneObject.Find(VorkoController.ObjectName)?.GetComponent<VorkoController>();
+                // He may already wait switched off inside the opening entry door.
+                hero = SceneObject.FindAllOfType<VorkoController>(includeInactive: true).FirstOrDefault(v => v.Owner.Name == VorkoController.ObjectName);
             }
             return hero;
         }
@@ -91,12 +93,21 @@ public sealed class UI_LevelReverseButton : Component
     protected override void Start()
     {
         arrow ??= Owner.FindChild("arrow")?.GetComponent<SkeletonAnimation>();
+        if (vorkoController == null) return;
+        var button = GetComponent<BaseUIItem>();
+        if (button != null) button.onPressed_evnt += onFlippedButtonClicked;
+    }
+
+    // The interface usually starts before the hero, who takes his facing from the door as he places himself
+    // at his own start: the arrow reads it once every start of the first frame has run.
+    protected override void LateUpdate()
+    {
+        if (facingRead) return;
+        facingRead = true;
         var v = vorkoController;
         if (v == null) return;
         isFlipped = v.isFlipped;
         Show(isFlipped ? "right" : "left", true);
-        var button = GetComponent<BaseUIItem>();
-        if (button != null) button.onPressed_evnt += onFlippedButtonClicked;
     }
 
     /// <summary>The press: ignored while the hero is held; otherwise the arrow flips over.</summary>

@@ -3,7 +3,7 @@ using Vorko.Platform;
 namespace Vorko.Game;
 
 /// <summary>
-/// The reveal button: its first release highlights, 1.5 s later, every star active in the level and the
+/// The reveal button: its first release highlights, 1.5 s later, every star of the level not yet taken and the
 /// first active puzzle piece, and brings them to the front.
 /// </summary>
 public sealed class UI_ShowStars : Component
@@ -33,10 +33,10 @@ public sealed class UI_ShowStars : Component
         Invoke(nameof(delayShowStarAndPuzzle), 1.5f);
     }
 
-    /// <summary>Highlights the active stars and the first active piece.</summary>
+    /// <summary>Highlights every star in the scene not yet being taken (also one its own slot made untakeable) and the first active piece.</summary>
     public void delayShowStarAndPuzzle()
     {
-        stars = SceneObject.FindAllOfType<LevelCollectableStar>().Where(s => s.isActive).ToList();
+        stars = SceneObject.FindAllOfType<LevelCollectableStar>().Where(s => !s.IsTakeBegun).ToList();
         foreach (var star in stars) star.showHiddenStar();
         SceneObject.FindAllOfType<LevelCollectablePuzzle>().FirstOrDefault(p => p.isActive)?.showHiddenPuzzle();
     }

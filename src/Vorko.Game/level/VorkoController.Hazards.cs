@@ -190,7 +190,7 @@ public sealed partial class VorkoController
         changeIsBlocked(true);
         stopModificator = 0;
         SetMirrored(forceMode == 1);
-        if (rootBody != null) rootBody.Velocity = Vector2.Zero;
+        if (GetComponent<Rigidbody2D>() is { } root) root.Velocity = Vector2.Zero;
         isInBubble = true;
         changeState("in_bubble_start", false);
         BindComplete(inBubbleIsComplete);
@@ -229,13 +229,21 @@ public sealed partial class VorkoController
 
     // ----- the flying form -----
 
-    /// <summary>A fly station turns the hero into his flying form.</summary>
+    /// <summary>A fly station turns the hero into his flying form, steered by taps through <see cref="vorkoFly"/>.</summary>
     public void toVorkoofly(object? sender)
     {
         touchZone?.SetBox(Vector2.Zero, new Vector2(0.65f, 0.5f));
         SetSensorSize(0.4f);
+        if (vorkoFly != null)
+        {
+            vorkoFly.Enabled = true;
+            vorkoFly.show();
+        }
+        else Log.Error($"VorkoController on '{Owner.Path}' has no LevelVorkoFly; the flying form cannot be steered");
         isFly = true;
         changePhysicsState("fly");
+        // The steering moves him by hand: his root is held so that he hovers between flights.
+        IsKinematic = true;
         changeIsBlocked(true);
         changeState("vorko_conversion_vorkoofly", false);
         BindComplete(flyConversionComplete);
@@ -247,13 +255,15 @@ public sealed partial class VorkoController
         changeState("static_vorkoofly", true);
     }
 
-    /// <summary>The hero leaves his flying form and walks off the way he last faced.</summary>
+    /// <summary>The hero leaves his flying form and walks off the way he last faced while flying.</summary>
     public void fromVorkoofly(object? sender)
     {
         touchZone?.SetBox(Vector2.Zero, new Vector2(1.32f, 1.03f));
         SetSensorSize(0.8f);
+        HideSteering();
         isFly = false;
         changePhysicsState("main");
+        IsKinematic = false;
         changeIsBlocked(false);
         changeState("conversion_vorko_vorkoofly", false);
         BindComplete(walkConversionComplete);
@@ -262,6 +272,7 @@ public sealed partial class VorkoController
     void walkConversionComplete(string _)
     {
         UnbindComplete(walkConversionComplete);
+        isFlipped = vorkoFly?.isReversed ?? isFlipped;
         forceMode = isFlipped ? 1 : -1;
         SetMirrored(isFlipped);
         go();
@@ -271,9 +282,21 @@ public sealed partial class VorkoController
     public void stopVorkoofly()
     {
         if (!isFly) return;
+        HideSteering();
         UnbindComplete(flyConversionComplete);
         UnbindComplete(walkConversionComplete);
     }
+
+    void HideSteering()
+    {
+        if (vorkoFly == null) return;
+        vorkoFly.hide();
+        vorkoFly.Enabled = false;
+    }
+
+    /// <summary>Lets a helper on the hero follow his picture's animation ends.</summary>
+    public void OnPictureComplete(Action<string> handler) => BindComplete(handler);
+    public void OffPictureComplete(Action<string> handler) => UnbindComplete(handler);
 
     void SetSensorSize(float side)
     {

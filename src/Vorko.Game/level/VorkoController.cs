@@ -91,7 +91,8 @@ public sealed partial class VorkoController : LevelObject
     /// <summary>The animation table: name → (source index, loop flag); null until set-up.</summary>
     public Dictionary<string, (int Source, bool IsLoop)>? animsConfig;
 
-    Rigidbody2D? rootBody;
+    /// <summary>The flying form's steering on the hero's own object (off while he walks).</summary>
+    public LevelVorkoFly? vorkoFly;
     HashSet<string> reportedAnimations = new();
 
     // ----- set-up -----
@@ -115,7 +116,7 @@ public sealed partial class VorkoController : LevelObject
 
     void FindParts()
     {
-        rootBody = GetComponent<Rigidbody2D>();
+        vorkoFly = GetComponent<LevelVorkoFly>();
         vorko = Owner.FindChild(PictureChild)?.GetComponent<SkeletonAnimation>();
         physicsStatesContainer = Owner.FindChild(StatesChild);
         circle = physicsStatesContainer?.FindChild("main")?.GetComponent<Rigidbody2D>();

@@ -126,6 +126,24 @@ public class CollectablesTests : IDisposable
     }
 
     [Fact]
+    public void The_reveal_re_arms_a_star_its_own_slot_made_untakeable()
+    {
+        const string Slots = "\"LevelItem.isEventsObject\": true, \"LevelItem.ownEvents\": [\"\", \"star_off\"], \"LevelItem.ownEventsEnable\": [false, true]";
+        Load(Star(1, 2f, 3f, Slots));
+        NotificationCenter.getI.postNotification("star_off", null);
+        var star = level.Find("star_1")!.GetComponent<LevelCollectableStar>()!;
+        Assert.False(star.isActive);
+        var reveal = Counter.FindChild("show_stars")!;
+        reveal.SetActive(true);
+        reveal.GetComponent<UI_ShowStars>()!.Button_OnUp();
+        level.Seconds(1.6f);
+        Assert.True(star.isActive);
+        Assert.NotNull(star.Owner.FindChild("show_hidden_star_anim(Clone)"));
+        level.TapOn(star.Owner);
+        Assert.Equal(1, level.PostsOf("star_collected"));
+    }
+
+    [Fact]
     public void An_invisible_star_waits_switched_off_until_its_own_slot_shows_it()
     {
         Load(Star(1, 3f, 3f, "\"LevelCollectableStar.isInvisible\": true, \"LevelItem.isEventsObject\": true, \"LevelItem.ownEvents\": [\"show_star\", \"\"], \"LevelItem.ownEventsEnable\": [true, false]"));

@@ -286,4 +286,19 @@ public class ReverseButtonTests : IDisposable
         Assert.True(hero.isFlipped);
         Assert.Equal("right", arrow.arrow.AnimationName);
     }
+
+    [Theory]
+    [InlineData(true, "right")]
+    [InlineData(false, "left")]
+    public void The_turn_buttons_arrow_starts_on_the_side_the_hero_takes_from_his_door_though_the_interface_starts_first(bool doorOnTheLeft, string side)
+    {
+        level.At(1, 2);
+        var door = LevelWorld.Door("enter", doorOnTheLeft ? 1f : 8f, false, doorOnTheLeft);
+        level.Scene("Level_test", LevelWorld.LevelScene("{ \"template\": \"prefabs/level/reverse_button\", \"name\": \"reverse_button\", \"pos\": [8, 2, -1] }, " +
+            door + ", " + LevelWorld.Hero(4f)));
+        level.Start("Level_test");
+        level.Frames(2);
+        Assert.Equal(doorOnTheLeft, level.Hero().isFlipped);
+        Assert.Equal(side, level.Find("reverse_button")!.GetComponent<UI_LevelReverseButton>()!.arrow!.AnimationName);
+    }
 }

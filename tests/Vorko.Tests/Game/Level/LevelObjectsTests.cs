@@ -88,6 +88,20 @@ public class LevelObjectsTests : IDisposable
     }
 
     [Fact]
+    public void A_zone_open_to_everyone_runs_its_action_once_for_the_hero_walking_through_and_again_when_he_comes_back()
+    {
+        Load(LevelWorld.Hero(3f) + ", " + Zone(5f, ZoneItem(), onlyForVorko: false) + ", " + Probe);
+        Listen(ZoneOf());
+        Assert.True(level.Until(() => level.Hero().Transform.Position.X > 6.2f, 8), "he walks through");
+        Assert.Equal(1, WiringProbe.Heard.Count(h => h == "action"));
+        Assert.Equal(1, WiringProbe.Heard.Count(h => h == "post"));
+        level.Hero().toReverse(null);
+        Assert.True(level.Until(() => WiringProbe.Heard.Count(h => h == "action") == 2, 6));
+        level.Seconds(2f);
+        Assert.Equal(2, WiringProbe.Heard.Count(h => h == "action"));
+    }
+
+    [Fact]
     public void A_disarmed_zone_hears_nothing_and_one_armed_twice_reacts_once()
     {
         Load(Zone(6f, ZoneItem(), onlyForVorko: false) + ", " + Probe + ", " + Box);

@@ -140,18 +140,29 @@ public class LevelRootTests : IDisposable
     }
 
     [Fact]
-    public void A_restart_asked_from_the_pause_panel_runs_time_again_and_reloads_behind_the_curtain()
+    public void A_restart_asked_from_the_pause_panel_holds_the_level_still_while_the_curtain_comes_down_and_reloads()
     {
-        Load(1, 2);
+        // The hero stands just short of the exit: were time to run under the curtain he would complete the level.
+        Load(1, 2, LevelWorld.Door("exit", 1.2f, true, false));
+        level.Watch(LevelEnterExit.LEVEL_COMPLETED, "levelFailed");
         Root.pauseLevel(null);
         level.Frames(1);
+        var hero = level.Hero();
+        var before = hero.Transform.Position;
         level.TapOn(Ui("level_pause_ui/panel/restart_button"));
-        Assert.Equal(1f, Time.TimeScale);
-        level.Seconds(0.9f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(Root.isPaused);
+        Assert.False(Ui("level_pause_ui").ActiveSelf);
+        level.Seconds(0.7f);
+        Assert.Equal(before, hero.Transform.Position);
+        level.Seconds(0.2f);
         level.Settle();
+        Assert.Equal(0, level.PostsOf(LevelEnterExit.LEVEL_COMPLETED));
+        Assert.NotEqual("true", SavesManager.getI.getLevelSaves(1, 2)?.GetAttribute("is_complete"));
         Assert.Equal(1, level.PostsOf(GlobalScenesManager.ReloadLevel));
         Assert.Equal("preload_scene,Level_test", string.Join(",", level.Loaded));
         Assert.Equal(1, SavesManager.getI.numRestart);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Theory]

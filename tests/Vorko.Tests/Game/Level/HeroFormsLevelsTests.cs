@@ -1,0 +1,44 @@
+using Vorko.Game;
+using Vorko.Platform;
+
+namespace Vorko.Tests.Game.Level;
+
+/// <summary>The shipped levels of the hero's forms played through: failing first, then winning.</summary>
+public class HeroFormsLevelsTests : IDisposable
+{
+    readonly LevelWorld level = new LevelWorld().WithShippedScenes();
+    readonly List<string> log = new();
+
+    public HeroFormsLevelsTests() => Log.SetCallback((_, text) => log.Add(text));
+
+    public void Dispose()
+    {
+        Log.SetCallback(null);
+        level.Dispose();
+    }
+
+    int Lines(string text) => log.Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    [Fact]
+    public void In_level_3_3_the_hero_first_sinks_restarts_beside_the_locked_entry_door_and_then_completes_it()
+    {
+        GlobalScenesManager.instance.LoadLevel(3, 3, false);
+        Assert.True(level.Until(() => Lines("=====> LevelFailed Level_3_03") == 1, 20), "the hero sinks when nobody helps");
+        Assert.True(level.Hero().vorko!.animationName is "sinks_in_sand" or "sinks_in_water");
+        Assert.True(level.Until(() => Lines("-----> LevelStart Level_3_03") == 2, 10), "the level restarts");
+        level.Settle();
+        Assert.True(GlobalScenesManager.instance.isReloaded);
+        var door = level.DoorOf("enter");
+        Assert.Equal("locked", door.graphix!.AnimationName);
+        Assert.Equal(door.Transform.Position.X + 0.8f, level.Hero().Transform.Position.X, 0.1f);
+        Assert.Equal(1, Lines("=====> LevelFailed Level_3_03"));
+
+        var replay = InputReplay.Load(ShippedLevels.ReplayFile("3_03_SandAndWater_Level"))!;
+        // The replay was timed from a start through the door: the restarted hero stands 0.3 further on and walks at once.
+        double start = level.Engine.Time.RealElapsed - 1.6;
+        Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + start }));
+        Assert.True(level.Until(() => Lines("++++++> LevelComplete Level_3_03") == 1, 30), string.Join("\n", log.TakeLast(20)));
+        Assert.Equal(1, Lines("=====> LevelFailed Level_3_03"));
+        Assert.Equal("3", SavesManager.getI.getLevelSaves(3, 3)!.GetAttribute("stars"));
+    }
+}
