@@ -65,23 +65,15 @@ public sealed class LevelBubbleHint : LevelObject
     public override void addEventsToNotificationCenter()
     {
         base.addEventsToNotificationCenter();
-        SubscribeOwn(TO_ANIMATE, animate);
-        SubscribeOwn(TO_HIDE, hide);
-        SubscribeOwn(TO_HIDE_AGAIN, hide);
-    }
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        base.removeEventsFromNotificationCenter();
-        UnsubscribeOwn(TO_ANIMATE, animate, requireEnabled: false);
-        UnsubscribeOwn(TO_HIDE, hide, requireEnabled: false);
-        UnsubscribeOwn(TO_HIDE_AGAIN, hide, requireEnabled: false);
+        Listen(TO_ANIMATE, animate);
+        Listen(TO_HIDE, hide);
+        Listen(TO_HIDE_AGAIN, hide);
     }
 
     /// <summary>Own slot 0: the bubble comes in, once.</summary>
     public void animate(object? sender)
     {
-        UnsubscribeOwn(TO_ANIMATE, animate);
+        if (OwnSlotName(TO_ANIMATE) is { } once) NotificationCenter.getI.removeCallback(once, animate);
         ShowSteps();
     }
 

@@ -51,24 +51,16 @@ public sealed class LevelHint : LevelObject
     public override void addEventsToNotificationCenter()
     {
         base.addEventsToNotificationCenter();
-        SubscribeOwn(TO_ANIMATE, animate);
-        SubscribeOwn(TO_HIDE, hide);
-        SubscribeOwn(TO_HIDE2, hide);
-    }
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        base.removeEventsFromNotificationCenter();
-        UnsubscribeOwn(TO_ANIMATE, animate);
-        UnsubscribeOwn(TO_HIDE, hide);
-        UnsubscribeOwn(TO_HIDE2, hide);
+        Listen(TO_ANIMATE, animate);
+        Listen(TO_HIDE, hide);
+        Listen(TO_HIDE2, hide);
     }
 
     /// <summary>Own slot 0: shows the hint, once.</summary>
     public void animate(object? sender)
     {
         onShow.Invoke(this);
-        UnsubscribeOwn(TO_ANIMATE, animate);
+        if (OwnSlotName(TO_ANIMATE) is { } once) NotificationCenter.getI.removeCallback(once, animate);
         ShowSteps();
     }
 

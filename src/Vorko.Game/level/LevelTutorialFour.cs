@@ -16,7 +16,10 @@ public sealed class LevelTutorialFour : Component
 
     protected override void Start() => NotificationCenter.getI.addCallback(StarCollected, onStarCollected);
 
-    protected override void OnDestroy() => NotificationCenter.mgr?.removeCallback(StarCollected, onStarCollected);
+    protected override void OnDestroy()
+    {
+        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.removeCallback(StarCollected, onStarCollected);
+    }
 
     public void onStarCollected(object? sender)
     {

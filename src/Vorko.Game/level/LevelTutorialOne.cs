@@ -41,7 +41,7 @@ public sealed class LevelTutorialOne : Component
 
     protected override void OnDestroy()
     {
-        if (listening) NotificationCenter.mgr?.removeCallback("Open_Screen_Door", onScreenOpened);
+        if (listening && NotificationCenter.CheckInstance()) NotificationCenter.getI.removeCallback("Open_Screen_Door", onScreenOpened);
     }
 
     public void completeTvOn(string _)
@@ -79,7 +79,7 @@ public sealed class LevelTutorialOne : Component
             hero.specialSkin = "";
             hero.go();
         }
-        NotificationCenter.mgr?.removeCallback("Open_Screen_Door", onScreenOpened);
+        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.removeCallback("Open_Screen_Door", onScreenOpened);
         listening = false;
     }
 }

@@ -51,7 +51,7 @@ public sealed class LevelVorkoFly : Component
 
     protected override void OnDestroy()
     {
-        NotificationCenter.mgr?.removeCallback(Clicked, goToPoint);
+        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.removeCallback(Clicked, goToPoint);
         if (sensor != null) sensor.onColliderStay_evnt -= onColliderStay;
     }
 

@@ -52,7 +52,8 @@ public class Level4Doors : LevelObject
 
     public override void removeEventsFromNotificationCenter()
     {
-        if (!subscribed || NotificationCenter.mgr is not { } bus) return;
+        if (!subscribed || !NotificationCenter.CheckInstance()) return;
+        var bus = NotificationCenter.getI;
         subscribed = false;
         bus.removeCallback("Button1", actionButton1);
         bus.removeCallback("Button2", actionButton2);

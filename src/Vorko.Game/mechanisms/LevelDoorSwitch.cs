@@ -5,12 +5,7 @@ public class LevelDoorSwitch : LevelDoor
 {
     public const int EVENT_SWITCH_DOOR = 0;
 
-    public override void addEventsToNotificationCenter() => SubscribeOwn(EVENT_SWITCH_DOOR, switchDoor, requireEnabled: false);
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        if (IsEventsObject) UnsubscribeOwn(EVENT_SWITCH_DOOR, switchDoor, requireEnabled: false);
-    }
+    public override void addEventsToNotificationCenter() => Listen(EVENT_SWITCH_DOOR, switchDoor, requireEnabled: false);
 
     public void switchDoor(object? sender_in)
     {

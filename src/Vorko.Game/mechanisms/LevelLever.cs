@@ -52,12 +52,7 @@ public class LevelLever : LevelObject
         SetCursor(isActive ? UI_TouchClickZone.Hand : UI_TouchClickZone.Arrow);
     }
 
-    public override void addEventsToNotificationCenter() => SubscribeOwn(EVENT_TO_SWITCH_ACTIVE, switchActive);
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        if (IsEventsObject) UnsubscribeOwn(EVENT_TO_SWITCH_ACTIVE, switchActive);
-    }
+    public override void addEventsToNotificationCenter() => Listen(EVENT_TO_SWITCH_ACTIVE, switchActive);
 
     /// <summary>Own slot 0: locks an active lever, unlocks a locked one.</summary>
     public void switchActive(object? sender_in)

@@ -16,16 +16,8 @@ public class LevelPhysicsObject : LevelObject
 
     public override void addEventsToNotificationCenter()
     {
-        SubscribeOwn(EVENT_TO_DINAMIC, toDinamic);
-        SubscribeOwn(EVENT_TO_KINEMATIC, toKinematic);
-    }
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        if (levelItem == null) base.configurate();
-        if (!IsEventsObject) return;
-        UnsubscribeOwn(EVENT_TO_DINAMIC, toDinamic);
-        UnsubscribeOwn(EVENT_TO_KINEMATIC, toKinematic);
+        Listen(EVENT_TO_DINAMIC, toDinamic);
+        Listen(EVENT_TO_KINEMATIC, toKinematic);
     }
 
     /// <summary>Lets the body fall, its velocity untouched, and tells the level.</summary>

@@ -63,17 +63,9 @@ public class LevelSwitchElectricity : LevelObject
 
     public override void addEventsToNotificationCenter()
     {
-        SubscribeOwn(EVENT_TO_SWITCH, toSwitch);
-        SubscribeOwn(EVENT_TO_ON, toOn);
-        SubscribeOwn(EVENT_TO_OFF, toOff);
-    }
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        if (!IsEventsObject) return;
-        UnsubscribeOwn(EVENT_TO_SWITCH, toSwitch);
-        UnsubscribeOwn(EVENT_TO_ON, toOn);
-        UnsubscribeOwn(EVENT_TO_OFF, toOff);
+        Listen(EVENT_TO_SWITCH, toSwitch);
+        Listen(EVENT_TO_ON, toOn);
+        Listen(EVENT_TO_OFF, toOff);
     }
 
     public void setState(string name_in, bool isLoop_in, bool isHard) => SkeletonStates.Set(graphix, name_in, isLoop_in, isHard);

@@ -68,15 +68,8 @@ public class LevelTiledDoor : LevelObject
 
     public override void addEventsToNotificationCenter()
     {
-        SubscribeOwn(EVENT_OPEN_DOOR, openDoor);
-        SubscribeOwn(EVENT_CLOSE_DOOR, closeDoor);
-    }
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        if (!IsEventsObject) return;
-        UnsubscribeOwn(EVENT_OPEN_DOOR, openDoor);
-        UnsubscribeOwn(EVENT_CLOSE_DOOR, closeDoor);
+        Listen(EVENT_OPEN_DOOR, openDoor);
+        Listen(EVENT_CLOSE_DOOR, closeDoor);
     }
 
     public void openDoor(object? sender_in)

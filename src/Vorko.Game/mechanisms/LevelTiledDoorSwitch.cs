@@ -25,12 +25,7 @@ public class LevelTiledDoorSwitch : LevelTiledDoor
         buttonStopContinue.onUnpressed_evnt += customStopClosing;
     }
 
-    public override void addEventsToNotificationCenter() => SubscribeOwn(EVENT_SWITCH_DOOR, switchDoor, requireEnabled: false);
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        if (IsEventsObject) UnsubscribeOwn(EVENT_SWITCH_DOOR, switchDoor, requireEnabled: false);
-    }
+    public override void addEventsToNotificationCenter() => Listen(EVENT_SWITCH_DOOR, switchDoor, requireEnabled: false);
 
     public void switchDoor(object? sender_in)
     {

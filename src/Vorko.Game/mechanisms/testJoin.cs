@@ -30,5 +30,8 @@ public class testJoin : Component
         if (hinge != null) hinge.Motor = motor;
     }
 
-    protected override void OnDestroy() => NotificationCenter.mgr?.removeCallback(event_name, revertmillEvent);
+    protected override void OnDestroy()
+    {
+        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.removeCallback(event_name, revertmillEvent);
+    }
 }

@@ -53,7 +53,7 @@ public class HeroAnimationDataTests
     public void The_heros_table_names_every_animation_he_asks_for()
     {
         EngineHost.Start(RepoContent.Root);
-        VorkoAnimsConfig.ResetForTests();
+        VorkoAnimsConfig.Forget();
         foreach (var name in HeroAnimations) Assert.True(VorkoAnimsConfig.Rows.ContainsKey(name), $"the table lacks '{name}'");
         Assert.Equal("bitten", VorkoAnimsConfig.Rows["bitten_vorkoofly"].Source);
     }
