@@ -17,6 +17,8 @@ public class LevelFireballWithShadow : LevelObject
     const float AlphaStep = 0.05f;
     const float PulseStep = 0.01f;
     public const float PulseLow = 0.7f;
+    // Twenty steps of 0.05 fall a hair short of 1 in floats; they still make the shadow whole.
+    const float AlphaTolerance = 0.0001f;
 
     public float timeBeforeShadow = 1f;
     public float timeBeforeFalling = 2f;
@@ -70,7 +72,7 @@ public class LevelFireballWithShadow : LevelObject
         while (true)
         {
             shadow!.Alpha = shadow.Alpha + AlphaStep;
-            if (shadow.Alpha >= 1) break;
+            if (shadow.Alpha >= 1 - AlphaTolerance) break;
             yield return null;
         }
         StartRoutine(attentionIterator(), nameof(attentionIterator));
