@@ -69,7 +69,10 @@ public static class Program
             Console.Error.WriteLine("Run with --headless to play without a window, or under a virtual display: xvfb-run -a vorko ...");
             return ExitNoDisplay;
         }
-        return WindowRun.Run(contentRoot, scene, options, replay);
+        // In the window the saves reach the disk behind the frames, every one of them before the game exits.
+        WriteBehind.Enabled = true;
+        try { return WindowRun.Run(contentRoot, scene, options, replay); }
+        finally { WriteBehind.Drain(); }
     }
 
     /// <summary>Why --level C-L cannot be played (the levels table lacks it, or its scene is not in the content), or null.</summary>

@@ -59,13 +59,21 @@ public static class ShapeGeometry
             return;
         }
         int n = Segments(r * detail, 2, 24);
-        var corners = new[] { new Vector2(half.X - r, half.Y - r), new Vector2(-half.X + r, half.Y - r), new Vector2(-half.X + r, -half.Y + r), new Vector2(half.X - r, -half.Y + r) };
         for (int k = 0; k < 4; k++)
+        {
+            var corner = k switch
+            {
+                0 => new Vector2(half.X - r, half.Y - r),
+                1 => new Vector2(-half.X + r, half.Y - r),
+                2 => new Vector2(-half.X + r, -half.Y + r),
+                _ => new Vector2(half.X - r, -half.Y + r),
+            };
             for (int i = 0; i <= n; i++)
             {
                 float a = MathF.PI * 0.5f * (k + (float)i / n);
-                into.Add(corners[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+                into.Add(corner + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
             }
+        }
     }
 
     /// <summary>Twice the signed area: positive when the points run counter-clockwise (y up).</summary>
@@ -107,7 +115,9 @@ public static class ShapeGeometry
             for (int i = 1; i < n - 1; i++) { triangles.Add(0); triangles.Add(i); triangles.Add(i + 1); }
             return;
         }
-        var remaining = Enumerable.Range(0, n).ToList();
+        var remaining = Remaining;
+        remaining.Clear();
+        for (int i = 0; i < n; i++) remaining.Add(i);
         float orientation = SignedArea2(p) >= 0 ? 1 : -1;
         int guard = 0;
         while (remaining.Count > 3 && guard++ < n * n)
@@ -135,6 +145,12 @@ public static class ShapeGeometry
         for (int i = 1; i < remaining.Count - 1; i++) { triangles.Add(remaining[0]); triangles.Add(remaining[i]); triangles.Add(remaining[i + 1]); }
     }
 
+    // Scratch space of the window's single painting thread: a frame's geometry allocates nothing.
+    [ThreadStatic] static List<int>? remainingScratch;
+    [ThreadStatic] static List<Vector2>? kept;
+    [ThreadStatic] static List<Vector2>? outer, inner;
+    static List<int> Remaining => remainingScratch ??= new();
+
     static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
     {
         float d1 = Cross(b - a, p - a), d2 = Cross(c - b, p - b), d3 = Cross(a - c, p - c);
@@ -149,14 +165,44 @@ public static class ShapeGeometry
     public static void Stroke(IReadOnlyList<Vector2> points, bool closed, float width, List<Vector2> quads)
     {
         quads.Clear();
-        var p = new List<Vector2>(points.Count);
-        foreach (var v in points) if (p.Count == 0 || Vector2.DistanceSquared(p[^1], v) > 1e-8f) p.Add(v);
+        if (!Edges(points, closed, width, out var outer, out var inner)) return;
+        int n = outer.Count;
+        int segments = closed ? n : n - 1;
+        for (int i = 0; i < segments; i++)
+        {
+            int j = (i + 1) % n;
+            quads.Add(outer[i]); quads.Add(outer[j]); quads.Add(inner[j]); quads.Add(inner[i]);
+        }
+    }
+
+    /// <summary>
+    /// The same stroke as one triangle strip (outer and inner corners in turn, the first pair again at
+    /// the end of a closed stroke), so it can be drawn in a single call.
+    /// </summary>
+    public static void StrokeStrip(IReadOnlyList<Vector2> points, bool closed, float width, List<Vector2> strip)
+    {
+        strip.Clear();
+        if (!Edges(points, closed, width, out var outer, out var inner)) return;
+        for (int i = 0; i < outer.Count; i++) { strip.Add(outer[i]); strip.Add(inner[i]); }
+        if (closed) { strip.Add(outer[0]); strip.Add(inner[0]); }
+    }
+
+    /// <summary>The mitred outer and inner corners of a stroke; false when there is nothing to stroke.</summary>
+    static bool Edges(IReadOnlyList<Vector2> points, bool closed, float width, out List<Vector2> outerEdge, out List<Vector2> innerEdge)
+    {
+        var p = kept ??= new();
+        outerEdge = outer ??= new();
+        innerEdge = inner ??= new();
+        p.Clear(); outerEdge.Clear(); innerEdge.Clear();
+        for (int k = 0; k < points.Count; k++)
+        {
+            var v = points[k];
+            if (p.Count == 0 || Vector2.DistanceSquared(p[^1], v) > 1e-8f) p.Add(v);
+        }
         if (closed && p.Count > 1 && Vector2.DistanceSquared(p[0], p[^1]) <= 1e-8f) p.RemoveAt(p.Count - 1);
         int n = p.Count;
-        if (n < 2) return;
+        if (n < 2) return false;
         float half = width * 0.5f;
-        var outer = new Vector2[n];
-        var inner = new Vector2[n];
         for (int i = 0; i < n; i++)
         {
             bool hasPrev = closed || i > 0, hasNext = closed || i < n - 1;
@@ -167,15 +213,10 @@ public static class ShapeGeometry
             miter = len < 1e-5f ? next : miter / len;
             float dot = Vector2.Dot(miter, next);
             float reach = dot < 0.25f ? half * 4f : half / dot; // a mitre limit keeps needle-sharp corners short
-            outer[i] = p[i] + miter * reach;
-            inner[i] = p[i] - miter * reach;
+            outerEdge.Add(p[i] + miter * reach);
+            innerEdge.Add(p[i] - miter * reach);
         }
-        int segments = closed ? n : n - 1;
-        for (int i = 0; i < segments; i++)
-        {
-            int j = (i + 1) % n;
-            quads.Add(outer[i]); quads.Add(outer[j]); quads.Add(inner[j]); quads.Add(inner[i]);
-        }
+        return true;
     }
 
     static Vector2 Normal(Vector2 a, Vector2 b)

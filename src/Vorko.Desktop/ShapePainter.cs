@@ -7,7 +7,8 @@ namespace Vorko.Desktop;
 
 /// <summary>
 /// Paints a camera's draw list with raylib: every shape is turned into screen points on the CPU
-/// (its world matrix, then the camera's), filled as triangles and outlined as a mitred stroke.
+/// (its world matrix, then the camera's), filled and outlined as a mitred stroke. A convex fill and a
+/// stroke each go to raylib's batch as one triangle strip; only concave fills go triangle by triangle.
 /// </summary>
 public sealed class ShapePainter
 {
@@ -17,14 +18,18 @@ public sealed class ShapePainter
     readonly List<Vector2> local = new();
     readonly List<Vector2> screen = new();
     readonly List<int> triangles = new();
-    readonly List<Vector2> quads = new();
+    readonly List<Vector2> strip = new();
+    Vector2[] stripPoints = new Vector2[64];
+    readonly Dictionary<string, string[]> shownLines = new();
 
     public ShapePainter(FontBook fonts) { this.fonts = fonts; }
 
-    public void Paint(CameraView view, DrawList list)
+    public void Paint(CameraView view, DrawList list) => Paint(view.WorldToScreenMatrix, list.Span);
+
+    /// <summary>Paints commands placed in the world, seen through the camera matrix.</summary>
+    public void Paint(Matrix3x2 toScreen, ReadOnlySpan<DrawCommand> commands)
     {
-        var toScreen = view.WorldToScreenMatrix;
-        foreach (var command in list.Commands)
+        foreach (ref readonly var command in commands)
         {
             var m = command.World * toScreen;
             if (command.Kind == ShapeKind.Text) PaintText(command, m);
@@ -44,7 +49,7 @@ public sealed class ShapePainter
     /// <summary>Paints shapes already placed in logical screen pixels (the dialog canvases).</summary>
     public void PaintScreen(DrawList list)
     {
-        foreach (var command in list.Commands)
+        foreach (ref readonly var command in list.Span)
         {
             if (command.Kind == ShapeKind.Text) PaintText(command, command.World);
             else PaintShape(command, command.World);
@@ -74,10 +79,24 @@ public sealed class ShapePainter
 
         if (c.Fill.A > 0 && screen.Count >= 3)
         {
-            ShapeGeometry.Triangulate(screen, triangles);
             var fill = ToRaylib(c.Fill);
-            for (int i = 0; i + 2 < triangles.Count; i += 3)
-                Raylib.DrawTriangle(screen[triangles[i]], screen[triangles[i + 1]], screen[triangles[i + 2]], fill);
+            if (ShapeGeometry.IsConvex(screen))
+            {
+                // Corners taken from both ends in turn make a strip that covers a convex shape exactly.
+                strip.Clear();
+                for (int lo = 0, hi = screen.Count - 1; lo <= hi; lo++, hi--)
+                {
+                    strip.Add(screen[lo]);
+                    if (hi != lo) strip.Add(screen[hi]);
+                }
+                DrawStrip(fill);
+            }
+            else
+            {
+                ShapeGeometry.Triangulate(screen, triangles);
+                for (int i = 0; i + 2 < triangles.Count; i += 3)
+                    Raylib.DrawTriangle(screen[triangles[i]], screen[triangles[i + 1]], screen[triangles[i + 2]], fill);
+            }
         }
         if (c.Outline.A > 0 && c.OutlineWidth > 0)
             StrokeScreen(true, MathF.Max(c.OutlineWidth * scale, 1f), c.Outline);
@@ -86,13 +105,16 @@ public sealed class ShapePainter
     void StrokeScreen(bool closed, float width, Color color)
     {
         if (color.A <= 0) return;
-        ShapeGeometry.Stroke(screen, closed, width, quads);
-        var rc = ToRaylib(color);
-        for (int i = 0; i + 3 < quads.Count; i += 4)
-        {
-            Raylib.DrawTriangle(quads[i], quads[i + 1], quads[i + 2], rc);
-            Raylib.DrawTriangle(quads[i], quads[i + 2], quads[i + 3], rc);
-        }
+        ShapeGeometry.StrokeStrip(screen, closed, width, strip);
+        DrawStrip(ToRaylib(color));
+    }
+
+    void DrawStrip(Raylib_cs.Color color)
+    {
+        if (strip.Count < 3) return;
+        if (stripPoints.Length < strip.Count) stripPoints = new Vector2[strip.Count * 2];
+        strip.CopyTo(stripPoints);
+        Raylib.DrawTriangleStrip(stripPoints, strip.Count, color);
     }
 
     void PaintText(in DrawCommand c, in Matrix3x2 m)
@@ -104,13 +126,13 @@ public sealed class ShapePainter
         if (px < 1f) return;
         // Mirrored text is drawn unmirrored: a turned reading direction is never wanted.
         float rotation = MathF.Atan2(xAxis.Y, xAxis.X) * 180f / MathF.PI;
-        var lines = c.Text.Replace("\r", "").Split('\n');
+        var lines = ShownLines(c.Text);
         float lineStep = px * LineHeight;
         float total = lineStep * (lines.Length - 1) + px;
         float outline = c.Outline.A > 0 ? c.OutlineWidth * PixelScale(m) : 0;
         for (int i = 0; i < lines.Length; i++)
         {
-            var shown = TextShaping.ForDisplay(lines[i]);
+            var shown = lines[i];
             if (shown.Length == 0) continue;
             var face = fonts.For(shown);
             float spacing = face.SpacingFor(px);
@@ -129,6 +151,17 @@ public sealed class ShapePainter
             }
             if (c.Fill.A > 0) Raylib.DrawTextPro(face.Font, shown, origin, pivot, rotation, px, spacing, ToRaylib(c.Fill));
         }
+    }
+
+    /// <summary>A text's lines as painted (turned for right-to-left runs), kept while the text is shown.</summary>
+    string[] ShownLines(string text)
+    {
+        if (shownLines.TryGetValue(text, out var lines)) return lines;
+        if (shownLines.Count >= 1024) shownLines.Clear(); // texts that change every frame (timers) must not pile up
+        lines = text.Replace("\r", "").Split('\n');
+        for (int i = 0; i < lines.Length; i++) lines[i] = TextShaping.ForDisplay(lines[i]);
+        shownLines[text] = lines;
+        return lines;
     }
 
     public static Raylib_cs.Color ToRaylib(Color c) => new(Channel(c.R), Channel(c.G), Channel(c.B), Channel(c.A));

@@ -12,6 +12,7 @@ namespace Vorko.Desktop;
 public static class WindowRun
 {
     const int GlOne = 1, GlZero = 0, GlFuncAdd = 0x8006;
+    const int FramesPerSecond = 60;
 
     public static int Run(string contentRoot, string? scene, LaunchOptions options, InputReplay? replay)
     {
@@ -35,7 +36,8 @@ public static class WindowRun
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(60);
+        // raylib's own frame wait reads no events; the pacer waits instead and polls as it waits.
+        Raylib.SetTargetFPS(0);
 
         int exit = Program.ExitOk;
         var audio = new RaylibAudioOutput();
@@ -81,9 +83,13 @@ public static class WindowRun
     {
         var renderer = new FrameRenderer();
         var painter = new ShapePainter(fonts);
+        using var framePainter = new FramePainter(painter);
         // Dialog texts wrap by the widths of the fonts really painted.
         CanvasTextLayout.Measure = painter.MeasureLine;
-        var pointer = new PointerTracker();
+        using var watch = X11ButtonWatch.TryStart();
+        var events = new WindowEvents(watch);
+        // With the button watched, no click hangs on when the window polls: one poll after the wait will do.
+        var pacer = new FramePacer(FramesPerSecond, watch != null ? 1.0 / FramesPerSecond : FramePacer.Slice, Raylib.GetTime, Raylib.WaitTime);
         var cursor = CursorKind.Arrow;
         bool focused = true;
         int frame = 0;
@@ -107,18 +113,11 @@ public static class WindowRun
             var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var letterbox = Letterbox.Fit(window, LogicalScreen.Size);
             SystemInfo.SetScreenSize((int)window.X, (int)window.Y);
-            // While a replay plays, the real mouse stays out of it so the recorded run is what happens.
             bool live = replay == null || replay.Finished;
-            // Keys come from raylib's queue: a press shorter than a frame is still in it.
-            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
-            {
-                if (key == KeyboardKey.F11 || (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter)) Raylib.ToggleBorderlessWindowed();
-                else if (key == KeyboardKey.Escape && live) Input.Post(InputEvent.Back);
-            }
-            if (live) pointer.Poll(letterbox, Input.Post);
+            events.Deliver(Raylib.ToggleBorderlessWindowed, Input.Post);
 
-            engine.Frame(Raylib.GetFrameTime());
+            // A screenshot run steps fixed frames, so that frame N shows the same picture on every run.
+            engine.Frame(options.Screenshot != null ? EngineHost.DefaultFrameTime : (float)pacer.FrameTime);
             audio.Update();
             frame++;
 
@@ -134,13 +133,9 @@ public static class WindowRun
                 target = LoadTarget();
             }
 
-            var draws = renderer.Gather();
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-            Rlgl.DisableBackfaceCulling(); // shapes come in either winding, mirrored ones too
-            foreach (var draw in draws) painter.Paint(draw.View, draw.List);
-            painter.PaintScreen(renderer.ScreenList);
-            Raylib.EndTextureMode();
+            framePainter.Paint(target, renderer.Gather(), renderer.ScreenList);
+            // Painting can take much of a frame on a slow renderer: look at the events between its two halves too.
+            events.Poll(live);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -157,7 +152,8 @@ public static class WindowRun
             bool last = lastFrame.HasValue && frame >= lastFrame.Value;
             int result = Program.ExitOk;
             if (last && options.Screenshot != null) result = SaveScreenshot(options.Screenshot);
-            Raylib.EndDrawing();
+            Raylib.EndDrawing(); // swaps and polls the window's events once
+            events.Read(live);
             fonts.ApplyPending();
 
             if (last)
@@ -165,6 +161,7 @@ public static class WindowRun
                 engine.Quit();
                 return result;
             }
+            pacer.Idle(() => events.Poll(live));
         }
         return Program.ExitOk;
     }

@@ -23,6 +23,9 @@ public static class GameWiring
         DevToolsHooks.EndLivesTimer = EndLivesTimer;
         DevToolsHooks.DisposeLive = DisposeLive;
         DevToolsHooks.ShowInterstitialAdMainMenu = ShowInterstitialAdMainMenu;
+        MenuPopups.OpenWardrobe = UI_Shop.OpenFromMenu;
+        MenuPopups.OpenWheel = UI_NewRoulette.OpenFromMenu;
+        DevToolsHooks.OpenWardrobe = OpenWardrobe;
     }
 
     /// <summary>Clears every hook this class sets.</summary>
@@ -41,6 +44,9 @@ public static class GameWiring
         DevToolsHooks.EndLivesTimer = null;
         DevToolsHooks.DisposeLive = null;
         DevToolsHooks.ShowInterstitialAdMainMenu = null;
+        MenuPopups.OpenWardrobe = null;
+        MenuPopups.OpenWheel = null;
+        DevToolsHooks.OpenWardrobe = null;
     }
 
     // Named methods rather than lambdas, so a second install sets equal delegates.
@@ -62,6 +68,7 @@ public static class GameWiring
     static void ToLevelsMenu() => GlobalScenesManager.instance.toLevelsMenu(null);
     static void EndLivesTimer() => Free2PlayManager.instance.endTimer();
     static void DisposeLive(bool flag) => Free2PlayManager.instance.DisposeLive(flag);
+    static void OpenWardrobe() => UI_Shop.add(true, false, null, "", false);
     static void ShowInterstitialAdMainMenu() => Free2PlayManager.instance.ShowInterstitialAdMainMenu();
 
     /// <summary>The play state and progress as the achievement checks read them.</summary>

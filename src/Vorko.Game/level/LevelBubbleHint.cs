@@ -73,7 +73,7 @@ public sealed class LevelBubbleHint : LevelObject
     /// <summary>Own slot 0: the bubble comes in, once.</summary>
     public void animate(object? sender)
     {
-        if (OwnSlotName(TO_ANIMATE) is { } once) NotificationCenter.getI.removeCallback(once, animate);
+        StopListening(TO_ANIMATE, animate);
         ShowSteps();
     }
 

@@ -60,7 +60,7 @@ public sealed class LevelHint : LevelObject
     public void animate(object? sender)
     {
         onShow.Invoke(this);
-        if (OwnSlotName(TO_ANIMATE) is { } once) NotificationCenter.getI.removeCallback(once, animate);
+        StopListening(TO_ANIMATE, animate);
         ShowSteps();
     }
 

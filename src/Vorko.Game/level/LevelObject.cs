@@ -119,6 +119,13 @@ public class LevelObject : Component
         if (name != null) Listen(name, handler);
     }
 
+    /// <summary>Stops listening to an own slot's name before the object goes (a one-shot reaction).</summary>
+    protected void StopListening(int slot, NotificationCenter.callback handler, bool requireEnabled = true)
+    {
+        var name = OwnSlotName(slot, requireEnabled);
+        if (name != null && NotificationCenter.CheckInstance()) NotificationCenter.getI.removeCallback(name, handler);
+    }
+
     /// <summary>Whether the object's data makes it an events object (false without a <see cref="LevelItem"/>).</summary>
     protected bool IsEventsObject => levelItem != null && levelItem.isEventsObject;
 

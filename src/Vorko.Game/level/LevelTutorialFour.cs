@@ -14,11 +14,11 @@ public sealed class LevelTutorialFour : Component
     public bool starOneIsCollected;
     public bool starTwoIsCollected;
 
-    protected override void Start() => NotificationCenter.getI.addCallback(StarCollected, onStarCollected);
+    protected override void Start() => NotificationCenter.getI.Listen(this, StarCollected, onStarCollected);
 
     protected override void OnDestroy()
     {
-        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.removeCallback(StarCollected, onStarCollected);
+        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.DropListening(this);
     }
 
     public void onStarCollected(object? sender)

@@ -15,7 +15,6 @@ public sealed class LevelTutorialOne : Component
 
     VorkoController? hero;
     SceneObject? bird;
-    bool listening;
 
     protected override void Start()
     {
@@ -35,13 +34,12 @@ public sealed class LevelTutorialOne : Component
         else Log.Error("LevelTutorialOne: no hero \"vorko\" to dress");
         trigger_bird = SceneObject.Find("bird_trigger")?.GetComponent<LevelTrigger>();
         if (trigger_bird != null) trigger_bird.onColliderEnter_evnt += forbirdtrigger;
-        NotificationCenter.getI.addCallback("Open_Screen_Door", onScreenOpened);
-        listening = true;
+        NotificationCenter.getI.Listen(this, "Open_Screen_Door", onScreenOpened);
     }
 
     protected override void OnDestroy()
     {
-        if (listening && NotificationCenter.CheckInstance()) NotificationCenter.getI.removeCallback("Open_Screen_Door", onScreenOpened);
+        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.DropListening(this);
     }
 
     public void completeTvOn(string _)
@@ -79,7 +77,6 @@ public sealed class LevelTutorialOne : Component
             hero.specialSkin = "";
             hero.go();
         }
-        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.removeCallback("Open_Screen_Door", onScreenOpened);
-        listening = false;
+        NotificationCenter.getI.removeCallback("Open_Screen_Door", onScreenOpened);
     }
 }

@@ -43,7 +43,7 @@ public sealed class LevelVorkoFly : Component
     {
         if (subscribed) return;
         subscribed = true;
-        NotificationCenter.getI.addCallback(Clicked, goToPoint);
+        NotificationCenter.getI.Listen(this, Clicked, goToPoint);
         sensor = Owner.FindChild("sensor")?.GetComponent<ColliderExtension>();
         if (sensor != null) sensor.onColliderStay_evnt += onColliderStay;
         else Log.Error($"LevelVorkoFly on '{Owner.Path}' has no \"sensor\" relay; ground will not stop the flight");
@@ -51,7 +51,7 @@ public sealed class LevelVorkoFly : Component
 
     protected override void OnDestroy()
     {
-        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.removeCallback(Clicked, goToPoint);
+        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.DropListening(this);
         if (sensor != null) sensor.onColliderStay_evnt -= onColliderStay;
     }
 

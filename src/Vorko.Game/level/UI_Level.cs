@@ -15,6 +15,8 @@ public sealed class UI_Level : Component
     public const string TO_NEXT_LEVEL_REQUEST = "to_next_level_request";
     public const string LOCK_RESTART_BUTTON = "lock_restart_button";
     public const string PuzzleTemplate = "prefabs/UI/Puzzle";
+    /// <summary>How far in front of the level camera the puzzle screen stands.</summary>
+    public const float PuzzleDepthInFrontOfCamera = 2f;
 
     /// <summary>Raised when the puzzle screen opened from this level has closed.</summary>
     public event Action<UI_Level>? onPuzzleClosed_evnt;
@@ -177,9 +179,19 @@ public sealed class UI_Level : Component
             return;
         }
         var screen = SceneObject.Instantiate(PuzzleTemplate);
-        var p = curtain.Transform.Position;
-        screen.Transform.Position = new Vector3(p.X, p.Y, p.Z + 5f);
+        // Over the level's view, nearer than the level and its panel (the curtain paints the whole screen from anywhere).
+        var view = Camera2D.Main?.Transform.Position ?? curtain.Transform.Position;
+        screen.Transform.Position = new Vector3(view.X, view.Y, view.Z + PuzzleDepthInFrontOfCamera);
+        // Its close must reach the level, or the panel's hero is never re-dressed and a replay would not restart.
+        if (screen.GetComponent<UI_Puzzle>() is { } puzzle) puzzle.onClose_evnt += onPuzzleClosed;
         curtain.hide();
+    }
+
+    /// <summary>The puzzle screen opened over the level has closed.</summary>
+    public void onPuzzleClosed(UI_Puzzle screen)
+    {
+        screen.onClose_evnt -= onPuzzleClosed;
+        onPuzzleClosed();
     }
 
     /// <summary>The puzzle screen has closed: listeners hear it, and inside a level the next curtain restarts again.</summary>

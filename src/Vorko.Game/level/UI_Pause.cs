@@ -95,6 +95,7 @@ public sealed class UI_Pause : Component
     {
         Owner.Transform.Parent?.Owner.GetComponent<UI_Level>()?.toShop();
         Game.lastSceneForRoulette = Engine.Current.Scenes.ActiveName;
+        MenuPopups.WheelPlace = "Wardrobe";
     }
 
     public void hideInside() => inside?.SetActive(false);

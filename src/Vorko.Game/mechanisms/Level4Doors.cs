@@ -39,26 +39,10 @@ public class Level4Doors : LevelObject
 
     public override void addEventsToNotificationCenter()
     {
-        if (subscribed) return;
-        subscribed = true;
-        var bus = NotificationCenter.getI;
-        bus.addCallback("Button1", actionButton1);
-        bus.addCallback("Button2", actionButton2);
-        bus.addCallback("Button3", actionButton3);
-        bus.addCallback("Button4", actionButton4);
-    }
-
-    bool subscribed;
-
-    public override void removeEventsFromNotificationCenter()
-    {
-        if (!subscribed || !NotificationCenter.CheckInstance()) return;
-        var bus = NotificationCenter.getI;
-        subscribed = false;
-        bus.removeCallback("Button1", actionButton1);
-        bus.removeCallback("Button2", actionButton2);
-        bus.removeCallback("Button3", actionButton3);
-        bus.removeCallback("Button4", actionButton4);
+        Listen("Button1", actionButton1);
+        Listen("Button2", actionButton2);
+        Listen("Button3", actionButton3);
+        Listen("Button4", actionButton4);
     }
 
     public void actionButton1(object? sender) => SetPhase(Phase.phase1);

@@ -60,7 +60,8 @@ public class LevelDoor : LevelObject
     void MoveTo(Vector2 target)
     {
         if (door == null) return;
-        targetPosition = new Vector3(target.X, target.Y, Transform.LocalPosition.Z);
+        // The panel keeps its own depth, so that it stays in front of its frame as it moves.
+        targetPosition = new Vector3(target.X, target.Y, door.Transform.LocalPosition.Z);
         speed = Vector3.Distance(door.Transform.LocalPosition, targetPosition) / completeTime;
         // One move at a time: a second routine beside the first would run the panel at double speed.
         StopRoutine(nameof(moveDoor));

@@ -13,7 +13,7 @@ public class testJoin : Component
     public HingeJoint2D? hinge;
     public JointMotor2D motor;
 
-    protected override void Awake() => NotificationCenter.getI.addCallback(event_name, revertmillEvent);
+    protected override void Awake() => NotificationCenter.getI.Listen(this, event_name, revertmillEvent);
 
     protected override void Start()
     {
@@ -32,6 +32,6 @@ public class testJoin : Component
 
     protected override void OnDestroy()
     {
-        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.removeCallback(event_name, revertmillEvent);
+        if (NotificationCenter.CheckInstance()) NotificationCenter.getI.DropListening(this);
     }
 }

@@ -124,6 +124,10 @@ public class UI_ChooseLevels : Component
         {
             lockLayer?.SetActive(false);
             unlockLevelsButton?.Owner.SetActive(false);
+            // No bonus row and no pieces to find: neither their label nor a pieces count.
+            Owner.FindChild("bonus_label")?.SetActive(false);
+            totalPuzzlesText?.Owner.SetActive(false);
+            totalPuzzlesText?.Owner.Transform.Parent?.Owner.FindChild("piece")?.SetActive(false);
         }
     }
 

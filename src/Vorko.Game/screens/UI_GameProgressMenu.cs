@@ -32,6 +32,15 @@ public class UI_GameProgressMenu : Component
         Bind(no_btn, _ => onNoPressed(), "no");
     }
 
+    // The label says the stored switch from the start and after a language change, not only after a press.
+    protected override void LateUpdate()
+    {
+        var label = cloudBtn?.Owner.FindChild("TextMesh")?.GetComponent<TextMesh2D>();
+        if (label != null && label.Text != CloudLabel(SavesManager.getI.getCloud())) ShowCloud(SavesManager.getI.getCloud());
+    }
+
+    static string CloudLabel(bool on) => LocalizedText.Of("CLOUD") + ": " + LocalizedText.Of(on ? "ON" : "OFF");
+
     void Bind(TouchItem? item, Action<TouchItem> handler, string label) => bindings.Bind(item, handler, this, label);
 
     protected override void OnDestroy()
@@ -94,13 +103,18 @@ public class UI_GameProgressMenu : Component
         var saves = SavesManager.getI;
         bool on = !saves.getCloud();
         saves.setCloud(on);
+        ShowCloud(on);
+    }
+
+    void ShowCloud(bool on)
+    {
         var label = cloudBtn?.Owner.FindChild("TextMesh")?.GetComponent<TextMesh2D>();
         if (label == null)
         {
             Log.Error($"UI_GameProgressMenu '{Owner.Path}': the cloud button has no 'TextMesh' label.");
             return;
         }
-        label.Text = LocalizedText.Of("CLOUD") + ": " + LocalizedText.Of(on ? "ON" : "OFF");
+        label.Text = CloudLabel(on);
         label.Commit();
     }
 }

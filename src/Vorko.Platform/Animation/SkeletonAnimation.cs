@@ -358,8 +358,8 @@ public class SkeletonAnimation : Component, IDrawable
 
         if (!t.Loop)
         {
-            foreach (var e in clip.Events)
-                if (Passed(e.Time)) { RaiseEvent(e); if (Stale()) return; }
+            for (int i = 0; i < clip.Events.Count; i++)
+                if (Passed(clip.Events[i].Time)) { RaiseEvent(clip.Events[i]); if (Stale()) return; }
             if (!t.Completed && now >= duration - Tolerance)
             {
                 t.Completed = true;

@@ -97,16 +97,19 @@ internal sealed class SkeletonPose
     {
         PoseBonesAtSetup();
         Span<float> v = stackalloc float[4];
-        foreach (var tl in clip.Bones)
+        // By index: an interface's enumerator would be garbage every frame of every skeleton.
+        for (int i = 0; i < clip.Bones.Count; i++)
         {
+            var tl = clip.Bones[i];
             ref var b = ref bones[tl.Bone];
             if (tl.Position != null) { tl.Position.Sample(time, v); b.Position += new Vector2(v[0], v[1]); }
             if (tl.Rotation != null) { tl.Rotation.Sample(time, v); b.Rotation += v[0]; }
             if (tl.Scale != null) { tl.Scale.Sample(time, v); b.Scale *= new Vector2(v[0], v[1]); }
             if (tl.Color != null) { tl.Color.Sample(time, v); b.Color = new Color(v[0], v[1], v[2], v[3]); }
         }
-        foreach (var tl in clip.Slots)
+        for (int i = 0; i < clip.Slots.Count; i++)
         {
+            var tl = clip.Slots[i];
             if (tl.Attachment != null && tl.Attachment.TryAt(time, out var name)) SetAttachment(tl.Slot, name);
             if (tl.Color != null) { tl.Color.Sample(time, v); slots[tl.Slot].Color = new Color(v[0], v[1], v[2], v[3]); }
         }

@@ -59,24 +59,40 @@ public sealed class Camera2D : Component
     /// <summary>The first active camera showing the layer, by depth.</summary>
     public static Camera2D? ForLayer(string layer)
     {
-        foreach (var c in All) if (c.cullingLayer == layer) return c;
+        Collect(scratch);
+        foreach (var c in scratch) if (c.cullingLayer == layer) return c;
         return null;
     }
+
+    static readonly List<Camera2D> scratch = new();
 
     /// <summary>Every active, enabled camera in paint order (back to front).</summary>
     public static IReadOnlyList<Camera2D> All
     {
         get
         {
-            if (!Engine.HasCurrent) return Array.Empty<Camera2D>();
-            var list = Engine.Current.ActiveComponents<Camera2D>().Where(c => c.Enabled).ToList();
-            // On equal depth the level goes behind the interface; otherwise the order found stays.
-            return list.Select((c, i) => (c, i))
-                .OrderBy(x => x.c.depth)
-                .ThenBy(x => x.c.cullingLayer == LevelLayer ? 0 : 1)
-                .ThenBy(x => x.i)
-                .Select(x => x.c)
-                .ToList();
+            var list = new List<Camera2D>();
+            Collect(list);
+            return list;
         }
     }
+
+    /// <summary>Fills the list with every active, enabled camera in paint order, allocating nothing.</summary>
+    public static void Collect(List<Camera2D> into)
+    {
+        into.Clear();
+        if (!Engine.HasCurrent) return;
+        var live = Engine.Current.Lifecycle.Live;
+        for (int i = 0; i < live.Count; i++)
+        {
+            if (live[i] is not Camera2D c || c.IsDestroyed || !c.Owner.ActiveInHierarchy || !c.Enabled) continue;
+            // Insertion keeps the order found among equals: by depth, and on equal depth the level behind the interface.
+            int at = into.Count;
+            while (at > 0 && PaintsAfter(into[at - 1], c)) at--;
+            into.Insert(at, c);
+        }
+    }
+
+    static bool PaintsAfter(Camera2D a, Camera2D b) =>
+        a.depth != b.depth ? a.depth > b.depth : a.cullingLayer != LevelLayer && b.cullingLayer == LevelLayer;
 }

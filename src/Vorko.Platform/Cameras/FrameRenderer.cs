@@ -13,6 +13,8 @@ public sealed class FrameRenderer
     readonly Dictionary<string, DrawList> lists = new();
     readonly List<CameraDraw> draws = new();
     readonly HashSet<string> unseenLayers = new();
+    readonly List<Camera2D> cameras = new();
+    readonly Dictionary<string, DrawList> shown = new();
     bool canvasFailed;
     readonly HashSet<IDrawable> failed = new(ReferenceEqualityComparer.Instance);
 
@@ -33,8 +35,9 @@ public sealed class FrameRenderer
         foreach (var list in lists.Values) list.Clear();
         if (!Engine.HasCurrent) return draws;
 
-        var cameras = Camera2D.All;
-        var shown = new Dictionary<string, DrawList>();
+        // Everything below reuses the renderer's own collections: a steady frame allocates nothing.
+        Camera2D.Collect(cameras);
+        shown.Clear();
         foreach (var camera in cameras)
         {
             var layer = camera.cullingLayer;
@@ -46,9 +49,11 @@ public sealed class FrameRenderer
             }
         }
 
-        foreach (var drawable in Engine.Current.ActiveComponents<IDrawable>())
+        var live = Engine.Current.Lifecycle.Live;
+        for (int i = 0; i < live.Count; i++)
         {
-            if (drawable is Component { Enabled: false }) continue;
+            var component = live[i];
+            if (component is not IDrawable drawable || component.IsDestroyed || !component.Owner.ActiveInHierarchy || !component.Enabled) continue;
             var layer = drawable.SortingLayer ?? Camera2D.LevelLayer;
             if (layer == Canvas.LayerName) continue; // drawn below, canvas by canvas in their order
             if (!shown.TryGetValue(layer, out var list))

@@ -80,8 +80,32 @@ public sealed class Canvas : Component, IDrawable
     /// <summary>Adds the shapes of every active canvas, lowest order first.</summary>
     public static void DrawAll(DrawList list)
     {
-        foreach (var canvas in All) canvas.Draw(list);
+        // Every frame: sorted into a kept list (stable, as the order found among equals) rather than anew.
+        active.RemoveAll(static c => c.IsDestroyed);
+        drawing.Clear();
+        foreach (var canvas in active)
+        {
+            int at = drawing.Count;
+            while (at > 0 && drawing[at - 1].sortingOrder > canvas.sortingOrder) at--;
+            drawing.Insert(at, canvas);
+        }
+        // Taken out first: drawing a canvas may make or remove canvases.
+        int count = drawing.Count;
+        var order = System.Buffers.ArrayPool<Canvas>.Shared.Rent(count);
+        drawing.CopyTo(order);
+        drawing.Clear();
+        try
+        {
+            for (int i = 0; i < count; i++) order[i].Draw(list);
+        }
+        finally
+        {
+            Array.Clear(order, 0, count);
+            System.Buffers.ArrayPool<Canvas>.Shared.Return(order);
+        }
     }
+
+    static readonly List<Canvas> drawing = new();
 
     /// <summary>The object of the top-most raycast target under a screen point, if any.</summary>
     public SceneObject? Raycast(Vector2 screenPoint)

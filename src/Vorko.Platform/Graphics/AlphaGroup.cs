@@ -19,8 +19,11 @@ public sealed class AlphaGroup : Component, IAlphaGroup
     {
         float a = 1f;
         for (var t = transform; t != null; t = t.Parent)
-            foreach (var c in t.Owner.Components)
-                if (c is IAlphaGroup g && !c.IsDestroyed) a *= g.GroupAlpha;
+        {
+            var components = t.Owner.Components;
+            for (int i = 0; i < components.Count; i++) // by index: asked for every drawable every frame
+                if (components[i] is IAlphaGroup g && !components[i].IsDestroyed) a *= g.GroupAlpha;
+        }
         return a;
     }
 }

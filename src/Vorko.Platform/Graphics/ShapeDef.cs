@@ -34,8 +34,21 @@ public sealed class ShapeDef
     static readonly string[] Keys = { "kind", "size", "radius", "points", "fill", "outline", "width", "pos", "rot", "scale", "text", "fontSize", "align", "fixed" };
 
     /// <summary>The local placement of the shape inside its sprite, with the sprite's stretch applied to the offset.</summary>
-    internal Matrix3x2 Placement(Vector2 stretch) =>
-        Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(Offset * stretch);
+    internal Matrix3x2 Placement(Vector2 stretch)
+    {
+        // The scale and turn are kept while they stay the same; the translation only fills the last row.
+        if (Scale != placedScale || !Rotation.Equals(placedRotation))
+        {
+            turnAndScale = Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateRotation(Rotation * MathF.PI / 180f);
+            placedScale = Scale;
+            placedRotation = Rotation;
+        }
+        return turnAndScale * Matrix3x2.CreateTranslation(Offset * stretch);
+    }
+
+    Matrix3x2 turnAndScale;
+    Vector2 placedScale = new(float.NaN);
+    float placedRotation = float.NaN;
 
     /// <summary>
     /// Reads a shape: { "kind": "rect|roundRect|circle|ellipse|polygon|line|text", "size": [w, h],

@@ -90,6 +90,8 @@ public class Sprite2D : Component, IDrawable
         return sprite;
     }
 
+    readonly StretchedPoints stretchedPoints = new();
+
     public void Draw(DrawList list)
     {
         if (!IsActiveAndEnabled) return;
@@ -101,19 +103,29 @@ public class Sprite2D : Component, IDrawable
         if (flipX || flipY) world = Matrix3x2.CreateScale(flipX ? -1 : 1, flipY ? -1 : 1) * world;
         float depth = Transform.Position.Z;
 
+        // A sprite that looks as it did last frame repeats its commands instead of building them again.
+        var look = new SpriteLook(def, world, tint, sortingOrder, depth, drawMode, drawMode == SpriteDrawMode.Simple ? Vector2.Zero : DrawSize);
+        if (retained.Repeat(look, list)) return;
+        int first = list.Count;
         switch (drawMode)
         {
             case SpriteDrawMode.Simple:
                 ShapeEmitter.Emit(list, def.Shapes, world, ShapeStyle.Plain(tint, sortingOrder, depth));
                 break;
             case SpriteDrawMode.Sliced:
-                ShapeEmitter.Emit(list, def.Shapes, world, new ShapeStyle(tint, sortingOrder, depth, DrawSize / def.Size));
+                ShapeEmitter.Emit(list, def.Shapes, world, new ShapeStyle(tint, sortingOrder, depth, DrawSize / def.Size), stretchedPoints);
                 break;
             case SpriteDrawMode.Tiled:
                 DrawTiled(list, def, world, tint, depth);
                 break;
         }
+        retained.Keep(look, list, first);
     }
+
+    readonly RetainedCommands<SpriteLook> retained = new();
+
+    /// <summary>Everything a sprite's commands are made from.</summary>
+    readonly record struct SpriteLook(SpriteDef Def, Matrix3x2 World, Color Tint, int SortingOrder, float Depth, SpriteDrawMode Mode, Vector2 Size);
 
     void DrawTiled(DrawList list, SpriteDef def, Matrix3x2 world, Color tint, float depth)
     {
@@ -138,7 +150,7 @@ public class Sprite2D : Component, IDrawable
                 var size = new Vector2(w, h);
                 var origin = min + new Vector2(column * tile.X, row * tile.Y) + def.Pivot * size;
                 var placed = Matrix3x2.CreateTranslation(origin) * world;
-                ShapeEmitter.Emit(list, def.Shapes, placed, new ShapeStyle(tint, sortingOrder, depth, size / tile));
+                ShapeEmitter.Emit(list, def.Shapes, placed, new ShapeStyle(tint, sortingOrder, depth, size / tile), stretchedPoints);
             }
         }
     }

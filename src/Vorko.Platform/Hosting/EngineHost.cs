@@ -29,8 +29,8 @@ public sealed class EngineHost
     /// <summary>Switches to the scene at once (before the next frame), failing on a broken document.</summary>
     public void LoadNow(string scene)
     {
-        Engine.Content.BuildScene(scene); // surfaces document errors as an exception here
-        var load = Engine.Scenes.Load(scene);
+        // Built once: a broken document throws here, and the objects built are the ones loaded.
+        var load = Engine.Scenes.Load(scene, Engine.Content.BuildScene(scene));
         Engine.Scenes.ProcessLoads();
         if (!load.Succeeded) throw new InvalidOperationException($"scene '{scene}' did not load");
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -26,6 +28,7 @@ public abstract class Collider2D : Component
     bool appliedTrigger;
     float appliedFriction = float.NaN, appliedBounciness = float.NaN;
     int seenVersion = -1;
+    int seenPoseWrites;
     Vector2 seenOffset;
     Vector2 seenShape;
     (bool trigger, float friction, float bounciness) seenSurface;
@@ -33,6 +36,30 @@ public abstract class Collider2D : Component
     private protected Collider2D() { }
 
     internal long Id { get; set; }
+    int shapeVersion, proxyVersion = -1;
+    Shape? proxyShape;
+    DistanceProxy proxy;
+
+    /// <summary>
+    /// The shape as the exact overlap test takes it, made once per shape rather than per test (making
+    /// it copies the corners).
+    /// </summary>
+    internal ref readonly DistanceProxy Proxy
+    {
+        get
+        {
+            var shape = Fixture!.Shape;
+            if (proxyVersion != shapeVersion || !ReferenceEquals(proxyShape, shape))
+            {
+                proxy = new DistanceProxy(shape, 0);
+                proxyShape = shape;
+                proxyVersion = shapeVersion;
+            }
+            return ref proxy;
+        }
+    }
+    /// <summary>The trigger pass that last found a moving collider near this one.</summary>
+    internal int NearMoverPass { get; set; }
     internal bool InWorld { get; private set; }
     internal Fixture? Fixture { get; private set; }
     /// <summary>The rigid body the fixture sits on; null while static.</summary>
@@ -102,12 +129,13 @@ public abstract class Collider2D : Component
     {
         world = null;
         staticBody = null;
-        geometry = null;
+        geometry = null; shapeVersion++;
         Fixture = null;
         Attached = null;
         InWorld = false;
         Id = 0;
         seenVersion = -1;
+        seenPoseWrites = 0;
         appliedFriction = appliedBounciness = float.NaN;
     }
 
@@ -139,9 +167,17 @@ public abstract class Collider2D : Component
     internal void Reconcile(PhysicsWorld w, bool full)
     {
         if (!InWorld) return;
-        if (!full && Transform.Version == seenVersion && offset == seenOffset && ShapeParameters == seenShape
-            && seenSurface == (isTrigger, friction, bounciness)) return;
+        // Poses the physics wrote since the last look moved the body, not this shape on it.
+        bool onlyPoseWrites = Transform.Version - seenVersion == Transform.PoseWrites - seenPoseWrites;
+        if (!full && onlyPoseWrites && offset == seenOffset && ShapeParameters == seenShape
+            && seenSurface == (isTrigger, friction, bounciness))
+        {
+            seenVersion = Transform.Version;
+            seenPoseWrites = Transform.PoseWrites;
+            return;
+        }
         seenVersion = Transform.Version;
+        seenPoseWrites = Transform.PoseWrites;
         seenOffset = offset;
         seenShape = ShapeParameters;
         seenSurface = (isTrigger, friction, bounciness);
@@ -170,14 +206,14 @@ public abstract class Collider2D : Component
         if (shape is not { } g)
         {
             RemoveFixture();
-            geometry = null;
+            geometry = null; shapeVersion++;
         }
         else if (Fixture == null || Fixture.Body != host || !g.Fits(Fixture.Shape))
         {
             RemoveFixture();
             Fixture = host.CreateFixture(g.CreateShape());
             Fixture.Tag = this;
-            geometry = g;
+            geometry = g; shapeVersion++;
             appliedFriction = appliedBounciness = float.NaN;
             ApplyTrigger(isTrigger);
             body?.MarkMassDirty();
@@ -186,7 +222,7 @@ public abstract class Collider2D : Component
         {
             // In place, so contacts carry on (a door narrowing against a box does not "begin" again).
             g.ApplyTo(Fixture.Shape);
-            geometry = g;
+            geometry = g; shapeVersion++;
             var p = host.Position;
             host.SetTransform(ref p, host.Rotation);
             body?.MarkMassDirty();
@@ -246,7 +282,7 @@ public abstract class Collider2D : Component
         if (Fixture.Body is { World: not null } b) b.Remove(Fixture);
         Attached?.MarkMassDirty();
         Fixture = null;
-        geometry = null;
+        geometry = null; shapeVersion++;
     }
 
     /// <summary>Forgets a fixture whose body the world has already removed.</summary>
@@ -254,6 +290,6 @@ public abstract class Collider2D : Component
     {
         if (Fixture?.Body != body) return;
         Fixture = null;
-        geometry = null;
+        geometry = null; shapeVersion++;
     }
 }

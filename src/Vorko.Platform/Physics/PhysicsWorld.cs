@@ -27,7 +27,8 @@ public sealed class PhysicsWorld
     readonly List<HingeJoint2D> joints = new();
     readonly List<Rigidbody2D> ordered = new();
     readonly TriggerPairs triggers = new();
-    readonly List<ContactEvent> events = new();
+    List<ContactEvent> events = new();
+    List<ContactEvent> delivering = new();
     readonly List<Component> receivers = new();
     Body? ground;
     long nextId;
@@ -222,13 +223,17 @@ public sealed class PhysicsWorld
     void Deliver()
     {
         if (events.Count == 0) return;
-        var batch = events.ToArray();
-        events.Clear();
-        foreach (var e in batch)
+        // The two lists take turns, so a step with contacts allocates nothing.
+        (events, delivering) = (delivering, events);
+        try
         {
-            Send(e.A, e.B, e.Kind, e.Collisions?[0]);
-            Send(e.B, e.A, e.Kind, e.Collisions?[1]);
+            foreach (var e in delivering)
+            {
+                Send(e.A, e.B, e.Kind, e.Collisions?[0]);
+                Send(e.B, e.A, e.Kind, e.Collisions?[1]);
+            }
         }
+        finally { delivering.Clear(); }
     }
 
     void Send(Collider2D self, Collider2D other, ContactKind kind, Collision2D? collision)

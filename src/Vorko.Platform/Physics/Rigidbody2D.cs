@@ -309,8 +309,7 @@ public sealed class Rigidbody2D : Component
         float angle = Body.Rotation;
         if (position != writtenPosition || angle != writtenAngle || Transform.Version != writtenVersion)
         {
-            Transform.Position = new Vector3(position.X, position.Y, Transform.Position.Z);
-            Transform.Rotation = angle * AetherMath.RadiansToDegrees;
+            Transform.WritePose(new Vector2(position.X, position.Y), angle * AetherMath.RadiansToDegrees);
             writtenPosition = position;
             writtenAngle = angle;
         }

@@ -12,6 +12,9 @@ namespace Vorko.Platform;
 /// the two sit on different bodies and not both are static scenery (which never moves, so it would
 /// only ever "enter" at load). Shapes count as touching within the physics' polygon skin (0.01 units
 /// around boxes), the same tolerance the solver keeps between resting bodies.
+/// A static trigger can only pair with something that moves; when static triggers outnumber the moving
+/// colliders, the moving ones first mark the static triggers near them and only those ask the broad
+/// phase, so many still trigger zones cost next to nothing. The pairs and their order are the same.
 /// </summary>
 internal sealed class TriggerPairs
 {
@@ -23,18 +26,28 @@ internal sealed class TriggerPairs
     readonly List<Fixture> candidates = new();
     readonly QueryReportFixtureDelegate collect;
 
+    readonly QueryReportFixtureDelegate mark;
+    int pass;
+
     public TriggerPairs()
     {
         collect = f => { candidates.Add(f); return true; };
+        mark = f =>
+        {
+            if (f.Tag is Collider2D c) c.NearMoverPass = pass;
+            return true;
+        };
     }
 
     /// <summary>Finds this step's overlaps and reports exits, then enters, then stays.</summary>
     public void Update(IReadOnlyList<Collider2D> colliders, AWorld world, List<ContactEvent> events)
     {
         next.Clear();
+        bool marked = MarkStaticTriggersNearMovers(colliders, world);
         foreach (var trigger in colliders)
         {
             if (!trigger.IsLiveTrigger) continue;
+            if (marked && trigger.IsStatic && trigger.NearMoverPass != pass) continue; // nothing moving is near it
             var fixture = trigger.Fixture!;
             var body = fixture.Body;
             body.GetTransform(out ATransform xfTrigger);
@@ -47,7 +60,11 @@ internal sealed class TriggerPairs
                 if (other.IsLiveTrigger && other.Id < trigger.Id) continue; // that trigger's own pass finds the pair
                 if (trigger.IsStatic && other.IsStatic) continue;
                 f.Body.GetTransform(out ATransform xfOther);
-                if (!Collision.TestOverlap(fixture.Shape, 0, f.Shape, 0, ref xfTrigger, ref xfOther)) continue;
+                // The broad phase answers with loose boxes; shapes whose own boxes are apart cannot touch,
+                // and the exact test (which makes garbage) is spared for them.
+                f.Shape.ComputeAABB(out AABB otherBox, ref xfOther, 0);
+                if (Apart(box, otherBox)) continue;
+                if (!Touching(trigger, other, xfTrigger, xfOther)) continue;
                 var pair = trigger.Id < other.Id ? new Pair(trigger, other) : new Pair(other, trigger);
                 next.TryAdd((pair.A.Id, pair.B.Id), pair);
             }
@@ -62,6 +79,52 @@ internal sealed class TriggerPairs
         foreach (var (key, pair) in next)
             if (current.ContainsKey(key)) events.Add(new ContactEvent(ContactKind.TriggerStay, pair.A, pair.B, null));
         (current, next) = (next, current);
+    }
+
+    /// <summary>
+    /// The physics' own overlap test (distance between the shapes, skins included, under ten machine
+    /// epsilons) on shapes prepared once per collider instead of for every test.
+    /// </summary>
+    static bool Touching(Collider2D a, Collider2D b, in ATransform xfA, in ATransform xfB)
+    {
+        var input = new DistanceInput { ProxyA = a.Proxy, ProxyB = b.Proxy, TransformA = xfA, TransformB = xfB, UseRadii = true };
+        Distance.ComputeDistance(out DistanceOutput output, out _, input);
+        return output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon;
+    }
+
+    /// <summary>Separated by more than the exact test's own tolerance, so that test would say no.</summary>
+    static bool Apart(in AABB a, in AABB b)
+    {
+        const float margin = 1e-4f; // far above the exact test's 10 machine epsilons
+        return a.LowerBound.X - margin > b.UpperBound.X || b.LowerBound.X - margin > a.UpperBound.X
+            || a.LowerBound.Y - margin > b.UpperBound.Y || b.LowerBound.Y - margin > a.UpperBound.Y;
+    }
+
+    /// <summary>
+    /// When static triggers outnumber the moving colliders, stamps every static trigger whose box a moving
+    /// collider's box touches; false when it is cheaper to let every trigger ask for itself.
+    /// </summary>
+    bool MarkStaticTriggersNearMovers(IReadOnlyList<Collider2D> colliders, AWorld world)
+    {
+        int staticTriggers = 0, movers = 0;
+        foreach (var c in colliders)
+        {
+            if (!c.IsLive) continue;
+            if (!c.IsStatic) movers++;
+            else if (c.IsLiveTrigger) staticTriggers++;
+        }
+        if (staticTriggers <= movers) return false;
+        pass++;
+        foreach (var c in colliders)
+        {
+            if (!c.IsLive || c.IsStatic) continue;
+            var fixture = c.Fixture!;
+            fixture.Body.GetTransform(out ATransform xf);
+            // The boxes include the polygon skin, so every pair the exact test accepts is among those stamped.
+            fixture.Shape.ComputeAABB(out AABB box, ref xf, 0);
+            world.QueryAABB(mark, ref box);
+        }
+        return true;
     }
 
     /// <summary>Ends every pair of a collider that leaves the world; the exits go out after the next step.</summary>

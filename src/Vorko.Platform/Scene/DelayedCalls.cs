@@ -20,6 +20,7 @@ internal sealed class DelayedCalls
 
     readonly Engine engine;
     readonly List<Entry> pending = new();
+    readonly List<Entry> dueNow = new();
 
     public DelayedCalls(Engine engine) { this.engine = engine; }
 
@@ -41,8 +42,25 @@ internal sealed class DelayedCalls
     public void Tick()
     {
         double now = engine.Time.Elapsed;
-        var due = pending.Where(e => !e.Cancelled && e.Due <= now + 1e-9).OrderBy(e => e.Due).ToArray();
-        foreach (var e in due)
+        // The due calls by due time, equal times in the order made; a frame with none allocates nothing.
+        var due = dueNow;
+        due.Clear();
+        foreach (var e in pending)
+        {
+            if (e.Cancelled || e.Due > now + 1e-9) continue;
+            int at = due.Count;
+            while (at > 0 && due[at - 1].Due > e.Due) at--;
+            due.Insert(at, e);
+        }
+        if (due.Count == 0)
+        {
+            pending.RemoveAll(static e => e.Cancelled);
+            return;
+        }
+        // Taken out of the shared list first: a call may tick again (a nested frame) or add calls.
+        var batch = due.ToArray();
+        due.Clear();
+        foreach (var e in batch)
         {
             if (e.Cancelled) continue;
             if (e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
@@ -50,6 +68,6 @@ internal sealed class DelayedCalls
             try { e.Method.Invoke(e.Owner, null); }
             catch (Exception ex) { engine.Lifecycle.ReportException(e.Owner, e.Name, ex); }
         }
-        pending.RemoveAll(e => e.Cancelled);
+        pending.RemoveAll(static e => e.Cancelled);
     }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Vorko.Platform;
 
 /// <summary>
@@ -99,12 +101,24 @@ internal sealed class Lifecycle
     public void ForEachStarted(Action<Component> action, string hook)
     {
         CompactLive();
-        var snapshot = live.ToArray();
-        foreach (var c in snapshot)
+        // A pooled snapshot: components may come and go during the pass, and a frame allocates nothing.
+        int count = live.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        live.CopyTo(snapshot);
+        try
         {
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try { action(c); }
-            catch (Exception e) { ReportException(c, hook, e); }
+            for (int i = 0; i < count; i++)
+            {
+                var c = snapshot[i];
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                try { action(c); }
+                catch (Exception e) { ReportException(c, hook, e); }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
         }
     }
 

@@ -31,6 +31,8 @@ public sealed class SceneLoad
     internal SceneLoad(string name) { Name = name; }
 
     public string Name { get; }
+    /// <summary>The scene's objects when they were built before the load was asked for (then not built again).</summary>
+    internal List<SceneObject>? Built { get; set; }
     public bool IsDone { get; internal set; }
     /// <summary>False when the scene could not be built (the old scene stays).</summary>
     public bool Succeeded { get; internal set; }

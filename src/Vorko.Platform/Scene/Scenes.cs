@@ -33,6 +33,14 @@ public sealed class Scenes
     /// <summary>Loads the scene at the end of this frame.</summary>
     public SceneLoad Load(string name) => Enqueue(name, background: false);
 
+    /// <summary>Loads at the end of this frame the scene whose objects the caller already built.</summary>
+    internal SceneLoad Load(string name, List<SceneObject> built)
+    {
+        var load = Enqueue(name, background: false);
+        load.Built = built;
+        return load;
+    }
+
     /// <summary>Switches to the scene at the end of the next frame: the old scene runs on for that frame, and the new one is built at the switch.</summary>
     public SceneLoad LoadInBackground(string name) => Enqueue(name, background: true);
 
@@ -65,7 +73,7 @@ public sealed class Scenes
     void Switch(SceneLoad load)
     {
         List<SceneObject> built;
-        try { built = engine.Content.BuildScene(load.Name); }
+        try { built = load.Built ?? engine.Content.BuildScene(load.Name); }
         catch (Exception e)
         {
             Log.Error($"scene '{load.Name}' could not be loaded: {e.Message}");
@@ -74,6 +82,7 @@ public sealed class Scenes
             load.RaiseCompleted();
             return;
         }
+        load.Built = null;
         load.Progress = 0.9f;
         var old = Active;
         foreach (var root in old.Roots.ToArray()) engine.Lifecycle.DestroyNow(root);

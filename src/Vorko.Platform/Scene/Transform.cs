@@ -14,6 +14,8 @@ public sealed class Transform
     Vector2 localScale = Vector2.One;
     Transform? parent;
     readonly List<Transform> children = new();
+    Matrix3x2 worldMatrix;
+    bool worldValid;
 
     internal Transform(SceneObject owner) { Owner = owner; }
 
@@ -21,6 +23,12 @@ public sealed class Transform
 
     /// <summary>Raised (no sender) whenever code changes this transform; physics uses it to follow moves by code.</summary>
     internal int Version { get; private set; }
+
+    /// <summary>
+    /// How many of the changes counted in <see cref="Version"/> were the physics writing a body's pose
+    /// through a rigid chain of parents: those move what hangs below the body without reshaping it.
+    /// </summary>
+    internal int PoseWrites { get; private set; }
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -51,8 +59,14 @@ public sealed class Transform
     {
         get
         {
-            var local = LocalMatrix;
-            return parent == null ? local : local * parent.WorldMatrix;
+            // Kept until this transform or one above it changes (every change passes through Touch).
+            if (!worldValid)
+            {
+                var local = LocalMatrix;
+                worldMatrix = parent == null ? local : local * parent.WorldMatrix;
+                worldValid = true;
+            }
+            return worldMatrix;
         }
     }
 
@@ -122,6 +136,7 @@ public sealed class Transform
         if (parent == null) Owner.rootScene?.RemoveRoot(Owner);
         parent = newParent;
         newParent?.children.Add(this);
+        ForgetWorld();
         if (newParent == null) oldScene?.AddRoot(Owner);
         Owner.OnReparented(wasActive);
         if (keepWorldPosition) { Position = world; Rotation = worldRotation; }
@@ -134,6 +149,13 @@ public sealed class Transform
         parent?.children.Remove(this);
         parent = newParent;
         newParent.children.Add(this);
+        ForgetWorld();
+    }
+
+    void ForgetWorld()
+    {
+        worldValid = false;
+        foreach (var c in children) c.ForgetWorld();
     }
 
     /// <summary>Puts this transform at the given index among its siblings.</summary>
@@ -168,11 +190,37 @@ public sealed class Transform
         return false;
     }
 
-    internal void Touch()
+    internal void Touch() => Touch(pose: false);
+
+    void Touch(bool pose)
     {
         Version++;
-        foreach (var c in children) c.Touch();
+        worldValid = false;
+        if (pose) PoseWrites++;
+        foreach (var c in children) c.Touch(pose);
     }
+
+    /// <summary>The physics moves a body's object to its simulated world pose (z kept), in one change.</summary>
+    internal void WritePose(Vector2 position, float rotation)
+    {
+        // The same arithmetic as the Position and Rotation setters, so poses stay bit for bit as they were.
+        var world = new Vector3(position, Position.Z);
+        if (parent == null)
+        {
+            localPosition = world;
+            localRotation = rotation;
+        }
+        else
+        {
+            var p = parent.InverseTransformPoint(position);
+            localPosition = new Vector3(p, world.Z - parent.Position.Z);
+            localRotation = parent.IsMirrored ? -(rotation - parent.Rotation) : rotation - parent.Rotation;
+        }
+        Touch(pose: parent == null || parent.ScalesEvenly);
+    }
+
+    /// <summary>No parent up the chain stretches one axis more than the other (mirroring is fine).</summary>
+    bool ScalesEvenly => MathF.Abs(localScale.X) == MathF.Abs(localScale.Y) && (parent == null || parent.ScalesEvenly);
 
     internal void DetachChild(Transform child) => children.Remove(child);
 }

@@ -44,9 +44,11 @@ public static class AtomicFile
     /// <summary>
     /// Writes the whole text (UTF-8) to the file, replacing it atomically and keeping the old version as the backup.
     /// Throws when the write fails; the old file and backup are then untouched and the temporary file is removed.
+    /// With <see cref="WriteBehind"/> on, the write is handed to the background writer and a failure is logged instead.
     /// </summary>
     public static void WriteAllText(string path, string text)
     {
+        if (WriteBehind.TryHandOver(path, text)) return;
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full) ?? throw new ArgumentException($"No folder in path '{path}'.", nameof(path));
         Directory.CreateDirectory(folder);
@@ -120,6 +122,7 @@ public static class AtomicFile
     /// </summary>
     public static int SweepTemporaryFiles(string folder)
     {
+        WriteBehind.Drain(); // what was handed to the background writer comes first
         var removed = 0;
         try
         {
@@ -149,6 +152,7 @@ public static class AtomicFile
     /// </summary>
     public static FileSource TryRead(string path, out string text, Func<string, bool>? validate = null)
     {
+        WriteBehind.Drain(); // what was handed to the background writer comes first
         var full = Path.GetFullPath(path);
         if (TryReadCopy(full, validate, out text)) return FileSource.Main;
 
@@ -166,6 +170,7 @@ public static class AtomicFile
     /// <summary>True when the file or its backup exists, that is, when <see cref="TryRead"/> has something to try.</summary>
     public static bool Exists(string path)
     {
+        WriteBehind.Drain(); // what was handed to the background writer comes first
         var full = Path.GetFullPath(path);
         return File.Exists(full) || File.Exists(BackupPath(full));
     }
@@ -176,6 +181,7 @@ public static class AtomicFile
     /// </summary>
     public static void Delete(string path)
     {
+        WriteBehind.Drain(); // what was handed to the background writer comes first
         var full = Path.GetFullPath(path);
         File.Delete(full);
         File.Delete(BackupPath(full));

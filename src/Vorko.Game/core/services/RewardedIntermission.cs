@@ -21,11 +21,11 @@ public sealed class RewardedIntermission : Component, IDrawable
     /// <summary>Real seconds to the reward.</summary>
     public float seconds = 5f;
 
-    /// <summary>The panel's heading.</summary>
-    public string title = "A short break";
+    /// <summary>The language key of the panel's heading.</summary>
+    public string title = "rewarded_title";
 
-    /// <summary>The line under the countdown; {0} is the seconds left.</summary>
-    public string countdownText = "Your reward in {0} s";
+    /// <summary>The language key of the line under the countdown; {0} is the seconds left.</summary>
+    public string countdownText = "rewarded_countdown";
 
     /// <summary>The placement the video was asked for.</summary>
     public string placement = "";
@@ -122,6 +122,14 @@ public sealed class RewardedIntermission : Component, IDrawable
         report?.Invoke(earned);
     }
 
+    string Countdown(object left)
+    {
+        // A translation without its {0} (or with a broken one) still shows the seconds.
+        var line = Localization.Text(countdownText);
+        try { return string.Format(CultureInfo.InvariantCulture, line, left); }
+        catch (FormatException) { return line + " " + left; }
+    }
+
     public void Draw(DrawList list)
     {
         if (CurtainArt.InterfaceView() is not { } view) return;
@@ -158,7 +166,7 @@ public sealed class RewardedIntermission : Component, IDrawable
         var panel = HousePalette.Panel;
         Add(ShapeKind.RoundedRect, center + new Vector2(0.06f, -0.08f), new Vector2(7.2f, 4.4f), Color.Black.WithAlpha(0.25f), 1, 0.4f);
         Add(ShapeKind.RoundedRect, center, new Vector2(7.2f, 4.4f), panel, 2, 0.4f, outline: true);
-        Text(title, center + new Vector2(0f, 1.45f), 0.46f, HousePalette.Text, 3);
+        Text(Localization.Text(title), center + new Vector2(0f, 1.45f), 0.46f, HousePalette.Text, 3);
 
         // The countdown: a gold coin with the seconds left, and a bar that fills towards the reward.
         int left = (int)MathF.Ceiling(SecondsLeft);
@@ -171,7 +179,7 @@ public sealed class RewardedIntermission : Component, IDrawable
         Add(ShapeKind.RoundedRect, barAt, bar, panel.Shade(0.85f), 3, 0.13f, outline: true);
         if (done > 0f)
             Add(ShapeKind.RoundedRect, barAt + new Vector2(-bar.X * 0.5f * (1f - done), 0f), new Vector2(Math.Max(bar.X * done, bar.Y), bar.Y), HousePalette.Go, 4, 0.13f);
-        Text(string.Format(CultureInfo.InvariantCulture, countdownText, left), center + new Vector2(0f, -1.6f), 0.3f, HousePalette.Text, 3);
+        Text(Countdown(left), center + new Vector2(0f, -1.6f), 0.3f, HousePalette.Text, 3);
 
         if (closeButton == null) return;
         var button = new Vector2(closeButton.Transform.Position.X, closeButton.Transform.Position.Y) + closeButton.center;

@@ -53,7 +53,7 @@ public class CollectablesTests : IDisposable
         Assert.Equal(3, CounterStars.numOfFoundedStars);
         Assert.Equal(3, Params._numOfFoundedStars);
         Assert.Equal(1, level.PostsOf("all_stars_collected"));
-        Assert.Null(level.Find("star_1"));
+        Assert.Null(level.Find("star_1")?.GetComponent<LevelCollectableStar>()); // the panel has a star figure of that name
         Assert.Equal(new[] { "Star1_Take", "Star2_Take", "Star3_Take" }, level.Audio.PlayedNames.Where(n => n.StartsWith("Star", StringComparison.Ordinal)).ToArray());
     }
 

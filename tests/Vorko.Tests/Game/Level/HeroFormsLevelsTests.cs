@@ -41,4 +41,41 @@ public class HeroFormsLevelsTests : IDisposable
         Assert.Equal(1, Lines("=====> LevelFailed Level_3_03"));
         Assert.Equal("3", SavesManager.getI.getLevelSaves(3, 3)!.GetAttribute("stars"));
     }
+
+    [Theory]
+    [InlineData(1, "0_01_Tap_Level", "tap_hint")]
+    [InlineData(2, "0_02_PushButton_Level", "button_hint")]
+    [InlineData(3, "0_03_OpenSide_Level", "open_side_hint")]
+    [InlineData(4, "0_04_Stars_Level", "stars_hint")]
+    public void A_chapter_0_tutorial_shows_its_bubble_in_full_and_completes_by_its_replay(int number, string scene, string bubble)
+    {
+        var replay = InputReplay.Load(ShippedLevels.ReplayFile(scene))!;
+        double start = level.Engine.Time.RealElapsed;
+        Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + start }));
+        GlobalScenesManager.instance.LoadLevel(0, number, false);
+        bool shown = false;
+        string tail = $"Level_0_{number:00}";
+        bool done = level.Until(() =>
+        {
+            if (level.Engine.Scenes.ActiveName == scene && level.Find(bubble)?.GetComponent<LevelBubbleHint>() is { isShowed: true, graphics.Alpha: >= 1f } b
+                && b.hintText!.Text.Length > 0 && b.hintText.Alpha >= 1f) shown = true;
+            return Lines("++++++> LevelComplete " + tail) == 1;
+        }, (float)replay.Duration + 30f);
+        Assert.True(done, string.Join("\n", log.TakeLast(20)));
+        Assert.True(shown, $"{scene}: its bubble never showed in full");
+        Assert.Equal(0, Lines("=====> LevelFailed"));
+    }
+
+    [Fact]
+    public void The_first_tutorial_tells_its_little_story()
+    {
+        GlobalScenesManager.instance.LoadLevel(0, 1, false);
+        level.Settle();
+        var hero = level.Hero();
+        Assert.Equal("pajamas", hero.currentSkin);
+        Assert.True(level.Until(() => level.Find("fly_bird2")!.FindChild("graphics")!.GetComponent<SkeletonAnimation>()!.animationName == "sits", 5), "the bird comes to the plate");
+        Assert.Equal("working", level.Find("tv_anim")!.FindChild("graphics")!.GetComponent<SkeletonAnimation>()!.animationName);
+        level.TapOn(hero.Owner.FindChild("touch_zone")!);
+        Assert.True(level.Until(() => hero.currentSkin == "easy", 5), "out of bed he wears his everyday outfit");
+    }
 }

@@ -40,9 +40,10 @@ public class LevelOptionTests
 
     [Theory]
     [InlineData(0, 1, true)]
-    [InlineData(1, 2, false)] // no scene for it yet
+    [InlineData(1, 0, false)] // 0: the first level of the chapter that has no scene yet
     public void The_start_in_a_level_goes_through_the_router_and_stops_when_the_level_has_no_scene(int chapter, int level, bool reached)
     {
+        if (level == 0) level = RepoContent.FirstLevelWithoutScene(chapter).Level;
         using var data = new TempFolder();
         var host = EngineHost.Start(RepoContent.Root);
         try

@@ -173,7 +173,7 @@ public class LevelRootTests : IDisposable
     {
         Load(1, 2);
         NotificationCenter.getI.postNotification(LevelEnterExit.LEVEL_COMPLETED, null);
-        level.Frames(1);
+        level.Seconds(2.5f); // the buttons come up at the end of the panel's chain
         level.TapOn(Ui("level_complete_panel/" + button));
         Assert.Equal(0, level.PostsOf(posted));
         level.Seconds(0.9f);
@@ -185,7 +185,7 @@ public class LevelRootTests : IDisposable
     {
         Load(1, 1);
         NotificationCenter.getI.postNotification(LevelEnterExit.LEVEL_COMPLETED, null);
-        level.Frames(1);
+        level.Seconds(2.5f); // the buttons come up at the end of the panel's chain
         level.TapOn(Ui("level_complete_panel/next_button"));
         level.Seconds(2f);
         Assert.Equal(1, level.PostsOf(GlobalScenesManager.ToNextLevel));

@@ -85,6 +85,22 @@ public sealed class LevelWorld : GameWorld
     public VorkoController Hero() => Find("vorko")!.GetComponent<VorkoController>()!;
     public LevelEnterExit DoorOf(string name) => Find(name)!.GetComponent<LevelEnterExit>()!;
 
+    /// <summary>
+    /// An object of the active scene by name, active or not; the shallowest one when several share the name (the
+    /// level-complete panel's star figures share the level stars' names).
+    /// </summary>
+    public new SceneObject? Find(string name)
+    {
+        var layer = new List<SceneObject>(Engine.Scenes.Active.Roots.Concat(Engine.Scenes.Kept.Roots));
+        while (layer.Count > 0)
+        {
+            foreach (var o in layer)
+                if (o.Name == name) return o;
+            layer = layer.SelectMany(o => o.Transform.Children.Select(c => c.Owner)).ToList();
+        }
+        return null;
+    }
+
     /// <summary>A tap (down, held three frames, up) on the screen point that shows the world point.</summary>
     public void Tap(Vector2 world)
     {

@@ -6,7 +6,7 @@ namespace Vorko.Tests.Game.Level;
 /// <summary>The shadow twin: it appears, then copies the hero's taps, turns and failure.</summary>
 public class ShadowTwinTests : IDisposable
 {
-    readonly LevelWorld level = new();
+    readonly LevelWorld level = new LevelWorld().WithPreload();
 
     public void Dispose() => level.Dispose();
 

@@ -197,6 +197,58 @@ public class ControlsTests : MechanismTestsBase
         if (swapped) Assert.True(hero.Owner.Transform.Position.X > 5.5f);
     }
 
+    // ----- spray can -----
+
+    [Fact]
+    public void The_spray_can_makes_the_spider_toxic_while_worked_and_clears_it_when_the_cloud_has_finished()
+    {
+        CreatureCalls.Heard.Clear();
+        Load(Piece("spray_can", "can", 5, 0.6f), "{ \"name\": \"spider(Clone)\", \"pos\": [6.5, 1.2, 0], \"components\": [ { \"type\": \"LevelItem\" }, { \"type\": \"LevelSpider\" } ] }");
+        var spider = Of<LevelSpider>("spider(Clone)");
+        var can = Of<LevelDiklofos>("can");
+        var plunger = level.Find("can")!.FindChild("moving_item")!.Transform;
+        var camera = Camera2D.Main!;
+        Vector2 Screen(float y) => camera.WorldToScreen(new Vector2(5, y));
+        var p = Screen(2.1f);
+        Input.Post(InputEvent.Move(p.X, p.Y));
+        Input.Post(InputEvent.Down(p.X, p.Y));
+        level.Frames(2);
+        for (int i = 1; i <= 10; i++)
+        {
+            p = Screen(2.1f - i * 0.05f);
+            Input.Post(InputEvent.Move(p.X, p.Y));
+            level.Frames(1);
+        }
+        Assert.True(spider.isToxic);
+        Assert.Equal(0.75f, plunger.LocalPosition.Y, 0.001f);
+        Assert.Contains("LevelSpider.setState(sneezes_start, once) on 'spider(Clone)'", CreatureCalls.Heard);
+
+        // Held still: the cloud holds through its loop, then finishes about a second later.
+        Assert.True(level.Until(() => !can.isAnimatedNow, 4));
+        Assert.True(spider.isToxic);
+        Assert.True(level.Until(() => !spider.isToxic, 2));
+        Assert.Equal("LevelSpider.setState(statics, loop) on 'spider(Clone)'", CreatureCalls.Heard[^1]);
+
+        Input.Post(InputEvent.Up(p.X, p.Y));
+        level.Frames(1);
+        Assert.True(level.Until(() => plunger.LocalPosition.Y == can.topBorder, 0.3f));
+    }
+
+    [Fact]
+    public void The_creature_stand_ins_record_what_they_were_asked()
+    {
+        CreatureCalls.Heard.Clear();
+        Load("{ \"name\": \"frog\", \"components\": [ { \"type\": \"LevelItem\" }, { \"type\": \"LevelFrog\" } ] }",
+             "{ \"name\": \"bee\", \"components\": [ { \"type\": \"LevelItem\" }, { \"type\": \"LevelBumblebee\" }, { \"type\": \"LevelWasp\" }, { \"type\": \"LevelSkeleton\" } ] }");
+        Of<LevelFrog>("frog").fire();
+        Of<LevelFrog>("frog").fall_willson();
+        Of<LevelBumblebee>("bee").fire();
+        Of<LevelWasp>("bee").unfrost();
+        Of<LevelSkeleton>("bee").fire();
+        Assert.Equal(new[] { "LevelFrog.fire on 'frog'", "LevelFrog.fall_willson on 'frog'", "LevelBumblebee.fire on 'bee'", "LevelWasp.unfrost on 'bee'", "LevelSkeleton.fire on 'bee'" }, CreatureCalls.Heard);
+        Assert.True(Log.Contains("creature stand-in: LevelWasp.unfrost on 'bee'"));
+    }
+
     // ----- mill -----
 
     [Fact]

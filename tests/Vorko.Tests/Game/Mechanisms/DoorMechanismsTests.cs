@@ -35,6 +35,7 @@ public class DoorMechanismsTests : MechanismTestsBase
         }
         else Assert.Equal(1f, SecondsUntilPanelAt(2.5f, 2), 0.05f);
         Assert.Equal(turnAfter == 0, Of<LevelDoor>("door").isOpened);
+        Assert.Equal(0.1f, Panel().Z); // the panel stays in front of its frame
     }
 
     [Fact]
@@ -152,6 +153,24 @@ public class DoorMechanismsTests : MechanismTestsBase
         level.Seconds(1.1f);
         Assert.Equal(300f, Picture("door").Dimensions.Y);
         Assert.False(door.isOpened);
+    }
+
+    [Fact]
+    public void The_stop_buttons_release_counts_a_shut_door_as_open_even_when_no_close_ran()
+    {
+        Load(Tiled("door", 5, opened: false, "\"LevelTiledDoorSwitch.isNeedDoorOnOffBtn\": true, \"LevelItem.ownEvents\": [\"toggle\"]"), Piece("floor_button", "DoorOnOffBtn", 2, 0.6f));
+        var door = Of<LevelTiledDoorSwitch>("door");
+        var button = Of<LevelPhysicsButton>("DoorOnOffBtn");
+        button.pressButton(null);
+        button.unpressButton(null);
+        Assert.True(door.isOpened);
+        Assert.Equal(300f, Picture("door").Dimensions.Y);
+        // So the next toggle "closes" the door that is already shut, and the one after opens it.
+        Post("toggle");
+        level.Seconds(0.3f);
+        Post("toggle");
+        level.Seconds(0.3f);
+        Assert.Equal(50f, Picture("door").Dimensions.Y);
     }
 
     // ----- the four doors -----

@@ -21,7 +21,9 @@ public class FloorButtonTests : MechanismTestsBase
     [Fact]
     public void Two_bodies_press_a_return_button_once_and_release_it_once_both_have_left()
     {
-        Load(Button(isReturn: true), Crate("a", 4.72f, 1.3f), Crate("b", 5.32f, 1.3f));
+        Vorko.Tests.Game.Level.WiringProbe.Heard.Clear();
+        Load(Piece("floor_button", "button", 5, 0.6f, Slots + ", \"LevelPhysicsButton.onPressed\": [ { \"target\": \"level_template/level_container/probe\", \"method\": \"Ping\" } ]"),
+             "{ \"name\": \"probe\", \"components\": [ { \"type\": \"WiringProbe\" } ] }", Crate("a", 4.72f, 1.3f), Crate("b", 5.32f, 1.3f));
         Watch();
         var button = ButtonOf();
         var events = new List<string>();
@@ -40,6 +42,7 @@ public class FloorButtonTests : MechanismTestsBase
         Assert.False(button.isPressed);
         Assert.Equal("down,changed,up,changed", Heard());
         Assert.Equal("pressed,released", string.Join(",", events));
+        Assert.Equal(new[] { "action" }, Vorko.Tests.Game.Level.WiringProbe.Heard);
         Assert.Contains("ButtonGround_On", level.Audio.PlayedNames);
         Assert.Equal("floor_button_up", level.Find("button")!.FindChild("graphics")!.GetComponent<Sprite2D>()!.SpriteName);
     }

@@ -133,14 +133,15 @@ public sealed class LevelChoiceTests : IDisposable
     [Fact]
     public void A_level_without_a_scene_leaves_the_player_on_the_level_choice_which_takes_taps_again()
     {
-        w.Saves.saveLevelResults(1, 1, 3, false, false);
+        var (missing, scene) = Vorko.Tests.Content.RepoContent.FirstLevelWithoutScene(1);
+        for (int level = 1; level < missing; level++) w.Saves.saveLevelResults(1, level, 3, false, false);
         Open(1);
         var screen = Screen;
         var levelBefore = PlayState.mgr.currentLevel;
 
-        w.Click(screen.Items[1].Transform.TransformPoint(Vector2.Zero)); // level 1-2 has no scene yet
+        w.Click(screen.Items[missing - 1].Transform.TransformPoint(Vector2.Zero));
         w.Seconds(2f);
-        Assert.True(Log.Contains("there is no scene \"1_02_Lever_Level\""));
+        Assert.True(Log.Contains($"there is no scene \"{scene}\""));
         Assert.Equal("choose_levels", w.Host.Engine.Scenes.ActiveName);
         Assert.False(screen.restartLayer!.IsDown);
         Assert.False(RestartLayer.restartingProcess);
@@ -172,6 +173,7 @@ public sealed class LevelChoiceTests : IDisposable
     [Fact]
     public void The_puzzle_button_leads_once_and_shows_only_when_the_puzzle_screen_exists()
     {
+        w.Host.Engine.Content.HideBelow("scenes/Puzzle.json");
         Open(1);
         Assert.False(Screen.toPuzzleMenuButton!.Owner.ActiveSelf);
 
@@ -201,5 +203,29 @@ public sealed class LevelChoiceTests : IDisposable
         Assert.Equal("rooms_menu", Screen.nextMenu);
         w.Seconds(1f);
         Assert.Equal("choose_rooms", MenuWorld.RouterTarget);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void Only_a_chapter_with_bonus_levels_shows_their_label_and_its_pieces_count(int chapter, bool shown)
+    {
+        Open(chapter);
+        Assert.Equal(shown, SceneObject.Find("choose_levels/bonus_label") != null);
+        Assert.Equal(shown, Screen.totalPuzzlesText!.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_bonus_row_and_its_lock_frame_stay_inside_the_screen()
+    {
+        Open(1);
+        foreach (var name in new[] { "bonus_26", "bonus_30" })
+        {
+            var box = Screen.Owner.FindChild(name)!.GetComponent<TouchBox>()!;
+            var bottom = box.Transform.TransformPoint(box.center - new System.Numerics.Vector2(0, box.size.Y / 2));
+            Assert.True(bottom.Y > -3.6f, $"{name} reaches {bottom.Y}");
+        }
+        var frame = Screen.Owner.FindChild("lock_layer")!;
+        Assert.True(frame.Transform.Position.Y - 0.5f * frame.Transform.LossyScale.Y > -3.6f);
     }
 }

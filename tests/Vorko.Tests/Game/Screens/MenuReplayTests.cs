@@ -91,4 +91,35 @@ public sealed class MenuReplayTests
         Assert.True(SavesManager.getI.SecretButton);
         Assert.NotNull(SceneObject.Find("main_menu/openlevels_btn"));
     }
+
+    [Fact]
+    public void The_wardrobe_from_the_main_menu_turns_a_page_and_the_menu_hero_then_wears_the_outfit_chosen()
+    {
+        using var road = new MenuRoad("tutorial_done");
+        Log.ClearRecent();
+        road.Play("menu_wardrobe");
+        Assert.Equal(ToMainMenu, road.Scenes);
+        Assert.Equal("room1", SavesManager.getI.getCurrentSkin());
+        var hero = SceneObject.FindOfType<UI_MainMenu>()!.vorko!;
+        Assert.Equal(VorkoOutfit.HeadOf("room1"), hero.GetAttachment(VorkoOutfit.HeadSlot));
+        Assert.False(SceneObject.FindOfType<UI_Shop>()!.isEnabled);
+        Assert.Empty(Problems());
+    }
+
+    [Fact]
+    public void The_chapter_strips_wheel_spun_three_times_through_the_intermission_goes_into_its_cool_down()
+    {
+        using var road = new MenuRoad("tutorial_done");
+        Log.ClearRecent();
+        road.Play("menu_wheel");
+        Assert.Equal(ToMainMenu.Concat(new[] { "preload_scene", "choose_rooms" }), road.Scenes);
+        var wheel = SceneObject.FindOfType<UI_NewRoulette>()!;
+        Assert.Equal(3, wheel.RotateRouletteInARow);
+        Assert.True(wheel.isBlock);
+        Assert.True(SavesManager.getI.isRouletteTimerActive);
+        Assert.Matches("^0[23]:[0-5][0-9]$", wheel.timerBtnText!.Text);
+        Assert.False(wheel.CardAnim!.ActiveSelf);
+        Assert.Equal("SelectChapterScreen", MenuPopups.WheelPlace);
+        Assert.Empty(Problems());
+    }
 }

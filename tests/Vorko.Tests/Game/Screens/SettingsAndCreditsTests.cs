@@ -143,6 +143,7 @@ public sealed class SettingsAndCreditsTests : IDisposable
         OpenSettings();
         Settings.showProgressMenu();
         w.Seconds(0.6f);
+        Assert.Equal("Cloud: OFF", Settings.progressMenu!.cloudBtn!.Owner.FindChild("TextMesh")!.GetComponent<TextMesh2D>()!.Text); // before any press
         w.Click("main_menu/settings/progress_menu/cloud_btn");
         Assert.True(w.Saves.getCloud());
         Assert.Equal("Cloud: ON", Settings.progressMenu!.cloudBtn!.Owner.FindChild("TextMesh")!.GetComponent<TextMesh2D>()!.Text);
@@ -196,6 +197,22 @@ public sealed class SettingsAndCreditsTests : IDisposable
         foreach (var letter in taps) w.Click($"credits/localizators/letter_{letter}");
         Assert.Equal(unlocked, w.Saves.SecretButton);
         Assert.Equal(unlocked, panel.devmode!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_code_letters_cannot_be_seen_and_the_testers_panel_shows_no_empty_button_plate()
+    {
+        OpenCredits();
+        Credits.showLocalizators();
+        w.Seconds(0.5f);
+        foreach (var letter in "abcde")
+        {
+            var button = Credits.localizators!.Owner.FindChild("letter_" + letter)!;
+            Assert.Equal(0f, button.GetComponent<Sprite2D>()!.Color.A);
+            Assert.False(button.FindChild("letter")!.ActiveInHierarchy);
+            Assert.True(button.GetComponent<TouchItem>() != null);
+        }
+        Assert.DoesNotContain(Credits.testers!.Owner.GetComponentsInChildren<Sprite2D>(true), s => s.SpriteName.StartsWith("btn_testers", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -2,8 +2,32 @@ using Vorko.Platform;
 
 namespace Vorko.Tests.Platform.Engine;
 
+/// <summary>Counts how many times a scene document made it.</summary>
+public class MadeCounter : Component
+{
+    public static int Made;
+    public MadeCounter() => Made++;
+}
+
 public class SceneLoadTests
 {
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_scene_is_built_once_for_its_load(bool inBackground)
+    {
+        using var w = new TestWorld().Scene("counted", """{ "objects": [ { "name": "a", "components": [ { "type": "MadeCounter" } ] } ] }""");
+        MadeCounter.Made = 0;
+        if (inBackground)
+        {
+            w.Engine.Scenes.LoadInBackground("counted");
+            w.Frames(2);
+        }
+        else w.Load("counted");
+        Assert.Equal("counted", w.Engine.Scenes.ActiveName);
+        Assert.Equal(1, MadeCounter.Made);
+    }
+
     static TestWorld Two() => new TestWorld()
         .Scene("first", """{ "objects": [ { "name": "old", "components": [ { "type": "Recorder" } ] }, { "name": "keeper", "components": [ { "type": "Recorder" } ] } ] }""")
         .Scene("second", """{ "objects": [ { "name": "new", "components": [ { "type": "Recorder" } ] } ] }""");

@@ -59,6 +59,64 @@ public class SpriteTests
         Assert.Equal(ShapeDef.DefaultOutlineWidth, c.OutlineWidth);
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("parent turned")]
+    [InlineData("tinted")]
+    [InlineData("flipped")]
+    [InlineData("other sprite")]
+    [InlineData("resorted")]
+    [InlineData("sliced larger")]
+    public void A_sprite_drawn_again_shows_every_change_of_its_look_and_nothing_else(string change)
+    {
+        var (w, sprite) = World("panel", ", \"drawMode\": \"Sliced\", \"drawSize\": [2, 1]");
+        using var _ = w;
+        var before = Draw(sprite).Commands.ToList();
+        Assert.Equal(before, Draw(sprite).Commands.ToList());
+
+        switch (change)
+        {
+            case "moved": sprite.Transform.LocalPosition += new Vector3(0.5f, 0, 0); break;
+            case "parent turned": sprite.Transform.Parent!.LocalRotation = 45; break;
+            case "tinted": sprite.Color = new Color(1, 0, 0); break;
+            case "flipped": sprite.FlipX = true; break;
+            case "other sprite": sprite.SpriteName = "box"; break;
+            case "resorted": sprite.SortingOrder = 7; break;
+            case "sliced larger": sprite.DrawSize = new Vector2(3, 1); break;
+        }
+        var after = Draw(sprite).Commands.ToList();
+        Assert.NotEqual(before, after);
+        var fresh = SceneObject.Create("fresh", sprite.Transform.Parent).AddComponent<Sprite2D>();
+        fresh.Transform.LocalPosition = sprite.Transform.LocalPosition;
+        fresh.SpriteName = sprite.SpriteName;
+        fresh.Color = sprite.Color;
+        fresh.FlipX = sprite.FlipX;
+        fresh.SortingOrder = sprite.SortingOrder;
+        fresh.drawMode = sprite.drawMode;
+        fresh.DrawSize = sprite.DrawSize;
+        Assert.Equal(Draw(fresh).Commands.ToList(), after);
+    }
+
+    [Fact]
+    public void Sorting_again_after_a_depth_changes_follows_the_new_depth()
+    {
+        var list = new DrawList();
+        void Frame(params float[] depths)
+        {
+            list.Clear();
+            foreach (var d in depths) list.Add(new DrawCommand { Kind = ShapeKind.Rect, Depth = d, Text = d.ToString() });
+            list.Sort();
+        }
+        Frame(1, 3, 2);
+        Assert.Equal(new[] { 3f, 2f, 1f }, list.Commands.Select(c => c.Depth));
+        Frame(1, 3, 2);
+        Assert.Equal(new[] { "3", "2", "1" }, list.Commands.Select(c => c.Text));
+        Frame(1, 0, 2);
+        Assert.Equal(new[] { 2f, 1f, 0f }, list.Commands.Select(c => c.Depth));
+        Frame(5, 0, 2, 4);
+        Assert.Equal(new[] { 5f, 4f, 2f, 0f }, list.Commands.Select(c => c.Depth));
+    }
+
     [Fact]
     public void The_draw_list_paints_by_sorting_order_then_far_to_near()
     {

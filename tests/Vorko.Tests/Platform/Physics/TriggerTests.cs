@@ -115,6 +115,46 @@ public class TriggerTests
         Assert.Equal(new[] { "resident" }, ContactProbe.Of("zone", "Enter"));
     }
 
+    /// <summary>
+    /// A row of still zones, two of them touching, crossed by a sensor and a box; one zone sits a hair
+    /// (inside the physics' skin) beside a resting ball. With idle bodies far away added, the moving
+    /// colliders outnumber the still zones; the journal must not change with that.
+    /// </summary>
+    static string ZoneRow(int idleBodies)
+    {
+        var objects = new List<string>();
+        foreach (var (name, x) in new[] { ("z1", -1.5f), ("z2", -0.5f), ("z3", 0.5f), ("z4", 1.6f), ("z5", 2.6f), ("z6", 3.6f), ("z7", 4.6f) })
+            objects.Add($$"""{ "name": "{{name}}", "pos": [{{x}}, 0, 0], "components": [ { "type": "BoxCollider2D", "isTrigger": true }, { "type": "ContactProbe" } ] }""");
+        objects.Add("""{ "name": "edge", "pos": [0.5, 3, 0], "components": [ { "type": "BoxCollider2D", "isTrigger": true }, { "type": "ContactProbe" } ] }""");
+        objects.Add("""{ "name": "ball", "pos": [1.205, 3, 0], "components": [ { "type": "Rigidbody2D", "gravityScale": 0 }, { "type": "CircleCollider2D", "radius": 0.2 }, { "type": "ContactProbe" } ] }""");
+        objects.Add(Sensor);
+        objects.Add("""{ "name": "box", "pos": [-4, 0.2, 0], "components": [ { "type": "Rigidbody2D", "bodyType": "Kinematic" }, { "type": "BoxCollider2D", "size": [0.3, 0.3] }, { "type": "ContactProbe" } ] }""");
+        for (int i = 0; i < idleBodies; i++)
+            objects.Add($$"""{ "name": "idle{{i}}", "pos": [{{50 + i * 3}}, 50, 0], "components": [ { "type": "Rigidbody2D", "bodyType": "Kinematic" }, { "type": "BoxCollider2D" } ] }""");
+        return Objects(objects.ToArray());
+    }
+
+    static List<string> CrossTheRow(int idleBodies)
+    {
+        using var w = new TestWorld().Scene("s", ZoneRow(idleBodies));
+        ContactProbe.Clear();
+        w.Load("s");
+        Body("sensor").Velocity = new Vector2(3, 0);
+        Body("box").Velocity = new Vector2(2.5f, 0);
+        w.Host.RunSeconds(4f);
+        return ContactProbe.Journal.ToList();
+    }
+
+    [Fact]
+    public void Many_still_zones_report_the_same_events_in_the_same_order_as_few()
+    {
+        var fewMovers = CrossTheRow(0);
+        Assert.Contains(fewMovers, e => e.EndsWith("edge Enter ball", StringComparison.Ordinal));
+        Assert.Contains(fewMovers, e => e.EndsWith("z4 Enter sensor", StringComparison.Ordinal));
+        Assert.Contains(fewMovers, e => e.EndsWith("z7 Exit box", StringComparison.Ordinal));
+        Assert.Equal(fewMovers, CrossTheRow(12));
+    }
+
     [Fact]
     public void Static_scenery_never_meets_static_scenery_and_colliders_of_one_body_never_meet_each_other()
     {

@@ -1,0 +1,45 @@
+using BenchmarkDotNet.Attributes;
+using Vorko.Platform;
+
+namespace Vorko.Bench;
+
+/// <summary>
+/// A frame of level 1-1 and of the heaviest shipped level, beside a bare step of the physics library's world holding
+/// the same bodies: the headless frame, the drawing lists alone, and both as the window runs them.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(warmupCount: 3, iterationCount: 10)]
+public class LevelFrameBench
+{
+    [Params("1-1", LevelRig.Heaviest)]
+    public string Level = "1-1";
+
+    LevelRig rig = null!;
+    FrameRenderer renderer = null!;
+    nkast.Aether.Physics2D.Dynamics.World aether = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        rig = LevelRig.Start(Level);
+        renderer = new FrameRenderer();
+        aether = PhysicsWorld.Current.Aether;
+        renderer.Gather();
+    }
+
+    [Benchmark(Baseline = true, Description = "bare physics step, same world")]
+    public void BareStep() => aether.Step(FrameTime.FixedStep);
+
+    [Benchmark(Description = "headless frame")]
+    public void HeadlessFrame() => rig.Host.Step();
+
+    [Benchmark(Description = "drawing lists")]
+    public int DrawingLists() => renderer.Gather().Count;
+
+    [Benchmark(Description = "frame + drawing lists (window path)")]
+    public int WindowPathFrame()
+    {
+        rig.Host.Step();
+        return renderer.Gather().Count;
+    }
+}
