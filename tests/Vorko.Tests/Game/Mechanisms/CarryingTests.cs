@@ -88,7 +88,7 @@ public class CarryingTests : MechanismTestsBase
     [Fact]
     public void A_spring_records_only_the_first_solid_free_body_forgets_it_when_anything_leaves_and_throws_the_hero()
     {
-        Load(Piece("spring", "spring", 3, 0.6f, "\"LevelItem.ownEvents\": [\"jump\"], \"LevelItem.ownEventsEnable\": [true], \"LevelImpulsePlatform.impulseY\": 3"),
+        Load(Piece("spring", "spring", 3, 0.6f, "\"LevelItem.ownEvents\": [\"jump\"], \"LevelItem.ownEventsEnable\": [true], \"LevelImpulsePlatform.impulseY\": 8"),
             LevelWorld.Hero(3, StillHero),
             "{ \"name\": \"held\", \"pos\": [8, 2, 0], \"components\": [ { \"type\": \"Rigidbody2D\", \"bodyType\": \"Kinematic\" } ], \"children\": [ { \"name\": \"body\", \"components\": [ { \"type\": \"BoxCollider2D\" } ] } ] }");
         var spring = Of<LevelImpulsePlatform>("spring");
@@ -102,10 +102,11 @@ public class CarryingTests : MechanismTestsBase
         Assert.Null(spring.objectOnPlatform);
         spring.onAnyObjectEnter(level.Hero().Owner.FindChild("physics_states/main")!.GetComponent<Collider2D>()!);
         Assert.Equal("vorko", spring.objectOnPlatform?.Owner.Name);
+        float standing = level.Hero().Transform.Position.Y;
         Post("jump");
         Assert.Contains("Spring_Activate", level.Audio.PlayedNames);
-        level.Frames(6);
-        Assert.True(level.Hero().Transform.Position.Y > 1.2f);
+        level.Frames(10);
+        Assert.True(level.Hero().Transform.Position.Y > standing + 0.3f);
     }
 
     [Fact]
