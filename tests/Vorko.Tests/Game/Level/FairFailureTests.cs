@@ -1,0 +1,63 @@
+using Vorko.Game;
+using Vorko.Platform;
+
+namespace Vorko.Tests.Game.Level;
+
+/// <summary>
+/// Levels a careless player can lose: left alone the hero fails once, and the reload puts him back beside the entry door.
+/// </summary>
+public class FairFailureTests : IDisposable
+{
+    readonly LevelWorld level = new LevelWorld().WithShippedScenes();
+    readonly List<string> log = new();
+
+    public FairFailureTests() => Log.SetCallback((_, text) => log.Add(text));
+
+    public void Dispose()
+    {
+        Log.SetCallback(null);
+        level.Dispose();
+    }
+
+    int Lines(string text) => log.Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    [Theory]
+    [InlineData(1, 2)]
+    public void A_hero_left_alone_fails_once_and_the_reload_puts_him_beside_the_entry_door(int chapter, int number)
+    {
+        string tail = $"Level_{chapter}_{number:00}";
+        GlobalScenesManager.instance.LoadLevel(chapter, number, false);
+        Assert.True(level.Until(() => Lines("-----> LevelStart " + tail) == 1, 10));
+
+        Assert.True(level.Until(() => Lines("=====> LevelFailed " + tail) == 1, 40), "a hero left alone did not fail");
+        Assert.True(level.Until(() => Lines("-----> LevelStart " + tail) == 2, 10), "the level was not reloaded");
+        Assert.True(level.Until(() => level.Find("vorko") != null && !level.Hero().isFailed, 5));
+
+        Assert.True(GlobalScenesManager.instance.isReloaded);
+        float door = level.Find(LevelEnterExit.EnterName)!.Transform.Position.X;
+        Assert.InRange(level.Hero().Transform.Position.X, door - 1f, door + 1f);
+        Assert.Equal(1, Lines("=====> LevelFailed " + tail));
+        Assert.Equal(0, Lines("++++++> LevelComplete " + tail));
+    }
+
+    [Fact]
+    public void Level_4_1_starts_with_snow_dropping_on_a_hero_held_still_until_he_shakes_it_off_and_walks()
+    {
+        GlobalScenesManager.instance.LoadLevel(4, 1, false);
+        Assert.True(level.Until(() => Lines("-----> LevelStart Level_4_01") == 1, 10));
+        var hero = level.Hero();
+        Assert.True(level.Until(() => hero.vorko?.AnimationName == "vorko_animation_room4_level_1", 1), "the snow start did not play");
+        float start = hero.Transform.Position.X;
+        Assert.True(hero.isBlocked);
+
+        level.Seconds(5);
+        Assert.Equal("vorko_animation_room4_level_1", hero.vorko!.AnimationName);
+        Assert.InRange(hero.Transform.Position.X, start - 0.05f, start + 0.05f);
+
+        Assert.True(level.Until(() => hero.vorko.AnimationName == "go", 3), "the snow start did not end");
+        Assert.False(hero.isBlocked);
+        Assert.False(hero.isInBubble);
+        level.Seconds(1);
+        Assert.True(hero.Transform.Position.X > start + 0.3f, "the hero did not walk on after shaking the snow off");
+    }
+}
