@@ -23,6 +23,7 @@ public class FairFailureTests : IDisposable
 
     [Theory]
     [InlineData(1, 2)]
+    [InlineData(2, 13)]
     public void A_hero_left_alone_fails_once_and_the_reload_puts_him_beside_the_entry_door(int chapter, int number)
     {
         string tail = $"Level_{chapter}_{number:00}";
