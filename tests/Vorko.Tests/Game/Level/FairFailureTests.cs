@@ -4,7 +4,7 @@ using Vorko.Platform;
 namespace Vorko.Tests.Game.Level;
 
 /// <summary>
-/// Levels a careless player can lose: left alone the hero fails once, and the reload puts him back beside the entry door.
+/// Levels a careless player can lose: the hero fails once, and the reload puts him back beside the entry door.
 /// </summary>
 public class FairFailureTests : IDisposable
 {
@@ -21,16 +21,20 @@ public class FairFailureTests : IDisposable
 
     int Lines(string text) => log.Count(l => l.Contains(text, StringComparison.Ordinal));
 
+    /// <param name="carelessTaps">Objects tapped once each, in order, as soon as the level starts; none leaves the hero alone.</param>
     [Theory]
     [InlineData(1, 2)]
     [InlineData(2, 13)]
-    public void A_hero_left_alone_fails_once_and_the_reload_puts_him_beside_the_entry_door(int chapter, int number)
+    [InlineData(2, 20, "button_4")] // opens the first door without hiding the hero from the press behind it
+    public void A_careless_player_fails_once_and_the_reload_puts_the_hero_beside_the_entry_door(int chapter, int number, params string[] carelessTaps)
     {
         string tail = $"Level_{chapter}_{number:00}";
         GlobalScenesManager.instance.LoadLevel(chapter, number, false);
         Assert.True(level.Until(() => Lines("-----> LevelStart " + tail) == 1, 10));
+        level.Seconds(1); // the curtain opens
+        foreach (var name in carelessTaps) level.TapOn(level.Find(name)!);
 
-        Assert.True(level.Until(() => Lines("=====> LevelFailed " + tail) == 1, 40), "a hero left alone did not fail");
+        Assert.True(level.Until(() => Lines("=====> LevelFailed " + tail) == 1, 40), "the careless player did not fail");
         Assert.True(level.Until(() => Lines("-----> LevelStart " + tail) == 2, 10), "the level was not reloaded");
         Assert.True(level.Until(() => level.Find("vorko") != null && !level.Hero().isFailed, 5));
 
