@@ -26,13 +26,18 @@ public class FairFailureTests : IDisposable
     [InlineData(1, 2)]
     [InlineData(2, 13)]
     [InlineData(2, 20, "button_4")] // opens the first door without hiding the hero from the press behind it
+    [InlineData(4, 3, "capped_1", "capped_1", "ice_bridge")] // clears the way, then breaks the ice that bridges the pit
     public void A_careless_player_fails_once_and_the_reload_puts_the_hero_beside_the_entry_door(int chapter, int number, params string[] carelessTaps)
     {
         string tail = $"Level_{chapter}_{number:00}";
         GlobalScenesManager.instance.LoadLevel(chapter, number, false);
         Assert.True(level.Until(() => Lines("-----> LevelStart " + tail) == 1, 10));
         level.Seconds(1); // the curtain opens
-        foreach (var name in carelessTaps) level.TapOn(level.Find(name)!);
+        foreach (var name in carelessTaps)
+        {
+            level.TapOn(level.Find(name)!);
+            level.Seconds(1);
+        }
 
         Assert.True(level.Until(() => Lines("=====> LevelFailed " + tail) == 1, 40), "the careless player did not fail");
         Assert.True(level.Until(() => Lines("-----> LevelStart " + tail) == 2, 10), "the level was not reloaded");
