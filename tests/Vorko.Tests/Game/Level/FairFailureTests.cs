@@ -24,6 +24,7 @@ public class FairFailureTests : IDisposable
     /// <param name="carelessTaps">Objects tapped once each, in order, as soon as the level starts; none leaves the hero alone.</param>
     [Theory]
     [InlineData(1, 2)]
+    [InlineData(1, 6, "stone_road", "stone_bridge")] // breaks the boulder that bridges the pit too
     [InlineData(2, 13)]
     [InlineData(2, 20, "button_4")] // opens the first door without hiding the hero from the press behind it
     [InlineData(4, 3, "capped_1", "capped_1", "ice_bridge")] // clears the way, then breaks the ice that bridges the pit
