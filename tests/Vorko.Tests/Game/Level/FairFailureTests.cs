@@ -21,7 +21,7 @@ public class FairFailureTests : IDisposable
 
     int Lines(string text) => log.Count(l => l.Contains(text, StringComparison.Ordinal));
 
-    /// <param name="carelessTaps">Objects tapped once each, in order, as soon as the level starts; none leaves the hero alone.</param>
+    /// <param name="carelessTaps">Objects tapped once each, in order, as soon as the level starts; with none the player leaves the hero alone.</param>
     [Theory]
     [InlineData(1, 2)]
     [InlineData(1, 6, "stone_road", "stone_bridge")] // breaks the boulder that bridges the pit too
@@ -41,6 +41,22 @@ public class FairFailureTests : IDisposable
             level.Seconds(1);
         }
 
+        FailsOnceAndReloadsBesideTheEntryDoor(tail);
+    }
+
+    [Fact]
+    public void A_hero_hidden_on_the_breaking_bridge_falls_into_the_pit_and_the_level_fails()
+    {
+        GlobalScenesManager.instance.LoadLevel(1, 16, false);
+        Assert.True(level.Until(() => Lines("-----> LevelStart Level_1_16") == 1, 10));
+        Assert.True(level.Until(() => level.Find("vorko") != null && level.Hero().Transform.Position.X > 4.3f, 20));
+        level.TapOn(level.Find("vorko")!); // he waits on the bridge until it breaks
+
+        FailsOnceAndReloadsBesideTheEntryDoor("Level_1_16");
+    }
+
+    void FailsOnceAndReloadsBesideTheEntryDoor(string tail)
+    {
         Assert.True(level.Until(() => Lines("=====> LevelFailed " + tail) == 1, 40), "the careless player did not fail");
         Assert.True(level.Until(() => Lines("-----> LevelStart " + tail) == 2, 10), "the level was not reloaded");
         Assert.True(level.Until(() => level.Find("vorko") != null && !level.Hero().isFailed, 5));
