@@ -27,6 +27,7 @@ public class FairFailureTests : IDisposable
     [InlineData(1, 6, "stone_road", "stone_bridge")] // breaks the boulder that bridges the pit too
     [InlineData(2, 13)]
     [InlineData(2, 20, "button_4")] // opens the first door without hiding the hero from the press behind it
+    [InlineData(4, 1, "ice_1", "ice_bridge")]
     [InlineData(4, 3, "capped_1", "capped_1", "ice_bridge")] // clears the way, then breaks the ice that bridges the pit
     [InlineData(4, 16, "ice_low", "ice_bridge")]
     public void A_careless_player_fails_once_and_the_reload_puts_the_hero_beside_the_entry_door(int chapter, int number, params string[] carelessTaps)
