@@ -71,6 +71,12 @@ public abstract class Collider2D : Component
     internal bool IsLiveTrigger => IsLive && appliedTrigger;
     /// <summary>Static scenery: no body, or a body of the static kind.</summary>
     internal bool IsStatic => Attached == null || Attached.AppliedKind == BodyKind.Static;
+    /// <summary>
+    /// Static scenery that never moves. A bodiless collider that is moved (a hero carried once his body is
+    /// taken away) or that lost its body keeps meeting triggers, so it is not counted as such.
+    /// </summary>
+    internal bool IsFixedScenery => IsStatic && !movesWithoutBody;
+    bool movesWithoutBody;
 
     public bool IsTrigger
     {
@@ -199,6 +205,7 @@ public abstract class Collider2D : Component
         if (body != Attached)
         {
             if (Attached != null) Attached.MassDirty = true;
+            if (Attached != null && body == null) movesWithoutBody = true;
             Attached = body;
         }
 
@@ -264,7 +271,11 @@ public abstract class Collider2D : Component
         var position = new AVector2(p.X, p.Y);
         float angle = Transform.Rotation * AetherMath.DegreesToRadians;
         if (staticBody == null) staticBody = w.Aether.CreateBody(position, angle, BodyType.Static);
-        else if (staticBody.Position != position || staticBody.Rotation != angle) staticBody.SetTransform(ref position, angle);
+        else if (staticBody.Position != position || staticBody.Rotation != angle)
+        {
+            staticBody.SetTransform(ref position, angle);
+            movesWithoutBody = true;
+        }
         return staticBody;
     }
 

@@ -9,8 +9,8 @@ namespace Vorko.Platform;
 /// The overlap pass behind trigger events. The solver makes no contacts between two non-dynamic
 /// bodies and none for our triggers, so after every step each trigger asks the broad phase for
 /// nearby fixtures and tests the shapes exactly. A pair counts when at least one side is a trigger,
-/// the two sit on different bodies and not both are static scenery (which never moves, so it would
-/// only ever "enter" at load). Shapes count as touching within the physics' polygon skin (0.01 units
+/// the two sit on different bodies and not both are fixed static scenery (which never moves, so it would
+/// only ever "enter" at load; a bodiless collider that moves is not fixed). Shapes count as touching within the physics' polygon skin (0.01 units
 /// around boxes), the same tolerance the solver keeps between resting bodies.
 /// A static trigger can only pair with something that moves; when static triggers outnumber the moving
 /// colliders, the moving ones first mark the static triggers near them and only those ask the broad
@@ -58,7 +58,7 @@ internal sealed class TriggerPairs
             {
                 if (f.Body == body || f.Tag is not Collider2D other || !other.IsLive) continue;
                 if (other.IsLiveTrigger && other.Id < trigger.Id) continue; // that trigger's own pass finds the pair
-                if (trigger.IsStatic && other.IsStatic) continue;
+                if (trigger.IsFixedScenery && other.IsFixedScenery) continue;
                 f.Body.GetTransform(out ATransform xfOther);
                 // The broad phase answers with loose boxes; shapes whose own boxes are apart cannot touch,
                 // and the exact test (which makes garbage) is spared for them.

@@ -202,8 +202,7 @@ public class ControlsTests : MechanismTestsBase
     [Fact]
     public void The_spray_can_makes_the_spider_toxic_while_worked_and_clears_it_when_the_cloud_has_finished()
     {
-        CreatureCalls.Heard.Clear();
-        Load(Piece("spray_can", "can", 5, 0.6f), "{ \"name\": \"spider(Clone)\", \"pos\": [6.5, 1.2, 0], \"components\": [ { \"type\": \"LevelItem\" }, { \"type\": \"LevelSpider\" } ] }");
+        Load(Piece("spray_can", "can", 5, 0.6f), Piece("spider", "spider(Clone)", 6.5f, 3.5f));
         var spider = Of<LevelSpider>("spider(Clone)");
         var can = Of<LevelDiklofos>("can");
         var plunger = level.Find("can")!.FindChild("moving_item")!.Transform;
@@ -221,13 +220,14 @@ public class ControlsTests : MechanismTestsBase
         }
         Assert.True(spider.isToxic);
         Assert.Equal(0.75f, plunger.LocalPosition.Y, 0.001f);
-        Assert.Contains("LevelSpider.setState(sneezes_start, once) on 'spider(Clone)'", CreatureCalls.Heard);
+        Assert.Contains(spider.graphix!.AnimationName, new[] { "sneezes_start", "sneezes_fixated" });
 
         // Held still: the cloud holds through its loop, then finishes about a second later.
         Assert.True(level.Until(() => !can.isAnimatedNow, 4));
         Assert.True(spider.isToxic);
         Assert.True(level.Until(() => !spider.isToxic, 2));
-        Assert.Equal("LevelSpider.setState(statics, loop) on 'spider(Clone)'", CreatureCalls.Heard[^1]);
+        Assert.Equal("statics", spider.graphix.AnimationName);
+        Assert.True(spider.graphix.Loop);
 
         Input.Post(InputEvent.Up(p.X, p.Y));
         level.Frames(1);
