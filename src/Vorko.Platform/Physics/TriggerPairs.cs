@@ -47,7 +47,7 @@ internal sealed class TriggerPairs
         foreach (var trigger in colliders)
         {
             if (!trigger.IsLiveTrigger) continue;
-            if (marked && trigger.IsStatic && trigger.NearMoverPass != pass) continue; // nothing moving is near it
+            if (marked && trigger.IsFixedScenery && trigger.NearMoverPass != pass) continue; // nothing moving is near it
             var fixture = trigger.Fixture!;
             var body = fixture.Body;
             body.GetTransform(out ATransform xfTrigger);
@@ -110,14 +110,15 @@ internal sealed class TriggerPairs
         foreach (var c in colliders)
         {
             if (!c.IsLive) continue;
-            if (!c.IsStatic) movers++;
+            // A bodiless collider carried by code moves like a body does.
+            if (!c.IsFixedScenery) movers++;
             else if (c.IsLiveTrigger) staticTriggers++;
         }
         if (staticTriggers <= movers) return false;
         pass++;
         foreach (var c in colliders)
         {
-            if (!c.IsLive || c.IsStatic) continue;
+            if (!c.IsLive || c.IsFixedScenery) continue;
             var fixture = c.Fixture!;
             fixture.Body.GetTransform(out ATransform xf);
             // The boxes include the polygon skin, so every pair the exact test accepts is among those stamped.
