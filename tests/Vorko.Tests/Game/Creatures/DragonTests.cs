@@ -102,3 +102,46 @@ public sealed class DragonTests : MechanismTestsBase
         Assert.Equal("broken_average", dragon.graphix.Skin);
     }
 }
+
+/// <summary>Level 2-25 as the level choice starts it: a hero who stays in a fireball's way burns once, and the replay then wins.</summary>
+public sealed class DragonLevelTests : IDisposable
+{
+    readonly LevelWorld level = new();
+
+    public DragonLevelTests() => level.WithPreload();
+
+    public void Dispose()
+    {
+        Input.Replay = null;
+        level.Dispose();
+    }
+
+    static IEnumerable<TimedInput> Tap(double at, float x, float y)
+    {
+        var pixel = new Vector2((x + 1.6f) * 100, (6.8f - y) * 100);
+        yield return new TimedInput(at, new InputEvent(InputEventKind.Down, pixel));
+        yield return new TimedInput(at + 0.1, new InputEvent(InputEventKind.Up, pixel));
+    }
+
+    [Fact]
+    public void A_fireball_burns_the_hero_in_its_way_the_level_reloads_and_its_replay_then_beats_the_dragon()
+    {
+        level.WithShippedScenes();
+        level.Watch(GlobalScenesManager.ReloadLevel);
+        Log.ClearRecent();
+        double start = level.Engine.Time.RealElapsed;
+        // Into the middle and staying there: the heads' balls come at him.
+        Input.Replay = new InputReplay(Tap(start + 4, 4.6f, 3f).ToList());
+        GlobalScenesManager.instance.LoadLevel(2, 25, false);
+        Assert.True(level.Until(() => Log.Recent.Any(l => l.Text.StartsWith("=====> LevelFailed")), 20));
+        Assert.True(level.Until(() => level.Find("vorko") is { } v && !v.GetComponent<VorkoController>()!.isFailed && level.Active == "2_25_DragonBoss_Level", 12));
+        Assert.Equal(1, Log.Recent.Count(l => l.Text.StartsWith("=====> LevelFailed")));
+
+        var replay = InputReplay.Load(Path.Combine(Vorko.Tests.Content.RepoContent.Root, "replays", "2_25_DragonBoss_Level.json"))!;
+        // The reload goes through the preload scene as a fresh start does; the replay is timed from the run's start.
+        double again = level.Engine.Time.RealElapsed - 1.0;
+        Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + again }));
+        Assert.True(level.Until(() => level.Find("level_template")?.GetComponent<Vorko.Game.Level>()?.isLevelComplete == true, (float)replay.Duration + 25f));
+        Assert.Equal(1, Log.Recent.Count(l => l.Text.StartsWith("=====> LevelFailed")));
+    }
+}
