@@ -110,7 +110,6 @@ internal sealed class TriggerPairs
         foreach (var c in colliders)
         {
             if (!c.IsLive) continue;
-            // A bodiless collider carried by code moves like a body does.
             if (!c.IsFixedScenery) movers++;
             else if (c.IsLiveTrigger) staticTriggers++;
         }

@@ -124,6 +124,7 @@ public sealed class VirtualDisplay : IDisposable
 }
 
 /// <summary>Real clicks, shorter than a frame, sent to the game's window on a virtual display.</summary>
+[Collection(RealDisplayCollection.Name)]
 public class RealClickTests
 {
     const int Clicks = 20;

@@ -8,6 +8,7 @@ namespace Vorko.Tests.Desktop;
 /// compared with one kept from before shapes were batched and still layers kept as textures.
 /// The window runs as a child process under a virtual display, never inside the test process.
 /// </summary>
+[Collection(RealDisplayCollection.Name)]
 public class ScreenshotTests
 {
     /// <summary>Largest mean difference of a colour channel, out of 255.</summary>

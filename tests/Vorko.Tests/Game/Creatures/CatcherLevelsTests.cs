@@ -24,6 +24,11 @@ public sealed class CatcherLevelsTests : IDisposable
     [Theory]
     [InlineData("1_05_Snake_Level", 1, 5, 14f, 0f)]
     [InlineData("1_09_Spider_Level", 1, 9, 16f, -2f)]
+    [InlineData("1_14_Worm_Level", 1, 14, 16f, -2f)]
+    [InlineData("1_15_WormBombs_Level", 1, 15, 16f, -2.5f)]
+    [InlineData("3_04_Fish_Level", 3, 4, 16f, -2f)]
+    [InlineData("3_05_Crocodile_Level", 3, 5, 20f, -2f)]
+    [InlineData("3_08_Trap_Level", 3, 8, 16f, -2f)]
     public void Left_alone_the_creature_catches_the_hero_once_and_after_the_reload_the_replay_wins(string scene, int chapter, int number, float catchWithin, float replayShift)
     {
         string tail = $"Level_{chapter}_{number:00}";

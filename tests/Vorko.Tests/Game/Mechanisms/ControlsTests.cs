@@ -238,14 +238,10 @@ public class ControlsTests : MechanismTestsBase
     public void The_creature_stand_ins_record_what_they_were_asked()
     {
         CreatureCalls.Heard.Clear();
-        Load("{ \"name\": \"frog\", \"components\": [ { \"type\": \"LevelItem\" }, { \"type\": \"LevelFrog\" } ] }",
-             "{ \"name\": \"bee\", \"components\": [ { \"type\": \"LevelItem\" }, { \"type\": \"LevelBumblebee\" }, { \"type\": \"LevelWasp\" }, { \"type\": \"LevelSkeleton\" } ] }");
-        Of<LevelFrog>("frog").fire();
-        Of<LevelFrog>("frog").fall_willson();
+        Load("{ \"name\": \"bee\", \"components\": [ { \"type\": \"LevelItem\" }, { \"type\": \"LevelBumblebee\" }, { \"type\": \"LevelWasp\" } ] }");
         Of<LevelBumblebee>("bee").fire();
         Of<LevelWasp>("bee").unfrost();
-        Of<LevelSkeleton>("bee").fire();
-        Assert.Equal(new[] { "LevelFrog.fire on 'frog'", "LevelFrog.fall_willson on 'frog'", "LevelBumblebee.fire on 'bee'", "LevelWasp.unfrost on 'bee'", "LevelSkeleton.fire on 'bee'" }, CreatureCalls.Heard);
+        Assert.Equal(new[] { "LevelBumblebee.fire on 'bee'", "LevelWasp.unfrost on 'bee'" }, CreatureCalls.Heard);
         Assert.True(Log.Contains("creature stand-in: LevelWasp.unfrost on 'bee'"));
     }
 

@@ -120,7 +120,7 @@ public class SetPiecesTests : PieceTestsBase
 
         Post("willson_above_frog");
         Post("willson_above_frog");
-        Assert.Equal(new[] { "LevelFrog.fall_willson on 'frog'" }, CreatureCalls.Heard);
+        Assert.True(Of<LevelFrog>("frog").isEnded, "the falling set piece sends the frog to play football");
         level.Frames(1);
         Assert.Null(level.Find("willson"));
     }
