@@ -106,3 +106,26 @@ public sealed class GiantBirdTests : MechanismTestsBase
         Assert.NotNull(level.Find("giant_bird"));
     }
 }
+
+public sealed class KvakerCastTests : MechanismTestsBase
+{
+    [Theory]
+    [InlineData("wave_a")]
+    [InlineData("wave_b")]
+    [InlineData("wave_c")]
+    public void The_cut_in_plays_its_cast_from_the_start_on_any_of_its_slots_and_stands_still_after(string wave)
+    {
+        Load(Piece("kvaker_cast", "cast", 8, 4, "\"LevelItem.ownEvents\": [\"wave_a\", \"wave_b\", \"wave_c\"], \"LevelItem.ownEventsEnable\": [true, true, true]"));
+        var cast = Of<LevelKvakerCastFireballs>("cast");
+        Assert.False(cast.graphix!.Enabled);
+        NotificationCenter.getI.postNotification(wave, null);
+        Assert.True(cast.graphix.Enabled);
+        Assert.Equal(LevelKvakerCastFireballs.CastAnimation, cast.graphix.AnimationName);
+        level.Seconds(0.5f);
+        NotificationCenter.getI.postNotification(wave, null);
+        Assert.InRange(cast.graphix.TrackTime, 0f, 0.05f);
+        Assert.True(level.Until(() => !cast.graphix.Enabled, 4));
+        NotificationCenter.getI.postNotification("wave_a", null);
+        Assert.True(cast.graphix.Enabled);
+    }
+}
