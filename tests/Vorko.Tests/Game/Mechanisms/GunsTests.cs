@@ -37,8 +37,8 @@ public class GunsTests : MechanismTestsBase
         { "block", "breaks" },
         { "button", "pressed" },
         { "bumblebee", "LevelBumblebee.fire on 'bee'" },
-        { "frog", "LevelFrog.fire on 'frog'" },
-        { "skeleton", "LevelSkeleton.fire on 'skeleton'" },
+        { "frog", "sound:Frog_Burn" },
+        { "skeleton", "sound:Sceleton_Burning" },
         { "solid", "bursts" },
         { "trigger", "passes" },
     };
@@ -76,6 +76,7 @@ public class GunsTests : MechanismTestsBase
             case "breaks": Assert.Equal(1, level.PostsOf("block_broken")); Assert.Null(level.Find("block")); Assert.Equal(1, Bursts); break;
             case "pressed": Assert.Contains("ButtonGround_On", level.Audio.PlayedNames); Assert.Equal(1, Bursts); break;
             case "passes": Assert.Equal(0, Bursts); break;
+            case var heard when heard.StartsWith("sound:"): Assert.Contains(heard["sound:".Length..], level.Audio.PlayedNames); Assert.Equal(1, Bursts); break;
             default: Assert.Equal([outcome], CreatureCalls.Heard); Assert.Equal(1, Bursts); break;
         }
         if (fliesOn) Assert.True(SceneObject.FindOfType<LevelGunFireBall>()!.Transform.Position.X > 6); // flown on
