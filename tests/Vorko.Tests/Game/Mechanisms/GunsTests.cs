@@ -36,7 +36,7 @@ public class GunsTests : MechanismTestsBase
         { "ground", "bursts" },
         { "block", "breaks" },
         { "button", "pressed" },
-        { "bumblebee", "LevelBumblebee.fire on 'bee'" },
+        { "bumblebee", "sound:Bumblebee_Burn" },
         { "frog", "sound:Frog_Burn" },
         { "skeleton", "sound:Sceleton_Burning" },
         { "solid", "bursts" },
