@@ -22,7 +22,7 @@ public sealed class LaunchTests : IDisposable
     [Theory]
     [InlineData("9-1", "there is no level 9-1: the levels table has chapters 0 to 4")]
     [InlineData("0-5", "there is no level 0-5: chapter 0 of the levels table has levels 1 to 4")]
-    [InlineData("1-7", "level 1-7 is played in the scene '1_07_ArcherInJail_Level', which is not in")]
+    [InlineData("4-30", "level 4-30 is played in the scene '4_30_Bonus5_Level', which is not in")]
     public void A_level_that_cannot_be_played_is_refused_at_the_command_line(string level, string line)
     {
         var run = GameProcess.Run(Data, ["--headless", "--level", level]);

@@ -55,16 +55,16 @@ public class BreakablesTests : PieceTestsBase
     }
 
     [Fact]
-    public void A_frozen_wasp_is_set_free_through_its_stand_in_and_a_block_missing_its_wasp_says_so()
+    public void A_frozen_wasp_is_set_free_and_thaws_and_a_block_missing_its_wasp_says_so()
     {
         Load("{ \"template\": \"prefabs/level/icecube\", \"name\": \"cube\", \"pos\": [4, 1.05, 0], \"set\": { \"LevelIcecube.isWithWasp\": true }, " +
-             "\"children\": [ { \"name\": \"wasp(Clone)\", \"components\": [ { \"type\": \"LevelWasp\" } ] } ] }",
+             "\"children\": [ { \"template\": \"prefabs/level/wasp\", \"name\": \"wasp(Clone)\", \"set\": { \"LevelWasp.isFrost\": true } } ] }",
              Piece("icecube", "bare", 6, 1.05f, "\"LevelIcecube.isWithWasp\": true"));
         Assert.True(Log.Contains("AddWaspToChild"));
         var wasp = level.Find("wasp(Clone)")!;
         Of<LevelIcecube>("cube").breakIcecube();
         Of<LevelIcecube>("bare").breakIcecube();
-        Assert.Equal(new[] { "LevelWasp.unfrost on 'wasp(Clone)'" }, CreatureCalls.Heard);
+        Assert.Equal("defrosts", wasp.GetComponent<LevelWasp>()!.graphix!.AnimationName);
         Assert.Equal("level_container", wasp.Transform.Parent!.Owner.Name);
         level.Seconds(1.2f);
         Assert.False(wasp.IsDestroyed); // it outlives its block

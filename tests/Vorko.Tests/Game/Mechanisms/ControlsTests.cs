@@ -234,17 +234,6 @@ public class ControlsTests : MechanismTestsBase
         Assert.True(level.Until(() => plunger.LocalPosition.Y == can.topBorder, 0.3f));
     }
 
-    [Fact]
-    public void The_creature_stand_ins_record_what_they_were_asked()
-    {
-        CreatureCalls.Heard.Clear();
-        Load("{ \"name\": \"bee\", \"components\": [ { \"type\": \"LevelItem\" }, { \"type\": \"LevelBumblebee\" }, { \"type\": \"LevelWasp\" } ] }");
-        Of<LevelBumblebee>("bee").fire();
-        Of<LevelWasp>("bee").unfrost();
-        Assert.Equal(new[] { "LevelBumblebee.fire on 'bee'", "LevelWasp.unfrost on 'bee'" }, CreatureCalls.Heard);
-        Assert.True(Log.Contains("creature stand-in: LevelWasp.unfrost on 'bee'"));
-    }
-
     // ----- mill -----
 
     [Fact]
