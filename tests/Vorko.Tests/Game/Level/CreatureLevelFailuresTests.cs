@@ -1,0 +1,52 @@
+using Vorko.Game;
+using Vorko.Platform;
+
+namespace Vorko.Tests.Game.Level;
+
+/// <summary>Creature levels played through: a careless run fails once, then the restarted level is won.</summary>
+public class CreatureLevelFailuresTests : IDisposable
+{
+    readonly LevelWorld level = new LevelWorld().WithShippedScenes();
+    readonly List<string> log = new();
+
+    public CreatureLevelFailuresTests() => Log.SetCallback((_, text) => log.Add(text));
+
+    public void Dispose()
+    {
+        Log.SetCallback(null);
+        level.Dispose();
+    }
+
+    int Lines(string text) => log.Count(l => l.Contains(text, StringComparison.Ordinal));
+    string Tail => string.Join("\n", log.TakeLast(20));
+
+    /// <summary>Fails the level once by leaving the hero alone, and waits for the restarted level's hero to walk.</summary>
+    void FailOnceThenRestart(int chapter, int number, string name, float failWithin)
+    {
+        GlobalScenesManager.instance.LoadLevel(chapter, number, false);
+        Assert.True(level.Until(() => Lines("=====> LevelFailed " + name) == 1, failWithin), "a hero nobody helps fails: " + Tail);
+        Assert.True(level.Until(() => Lines("-----> LevelStart " + name) == 2, 10), "the level restarts");
+        level.Settle();
+        Assert.True(GlobalScenesManager.instance.isReloaded);
+    }
+
+    void CompletesWithoutAnotherFailure(string name, float within)
+    {
+        Assert.True(level.Until(() => Lines("++++++> LevelComplete " + name) == 1, within), Tail);
+        Assert.Equal(1, Lines("=====> LevelFailed " + name));
+    }
+
+    [Fact]
+    public void In_level_3_14_a_blob_knocks_a_walking_hero_off_the_board_into_the_sea_and_a_stop_before_it_wins()
+    {
+        FailOnceThenRestart(3, 14, "Level_3_14", 20);
+        var hero = level.Hero();
+        Assert.True(level.Until(() => hero.Transform.Position.X >= 2.6f, 10), "the restarted hero walks to the shore");
+        level.TapOn(hero.Owner);
+        Assert.True(hero.isStopped, "a tap stops him short of the board");
+        // Let the next blob splash on the board, then send him over before the one after it.
+        Assert.True(level.Until(() => SceneObject.FindAllOfType<LevelLavaObject>().Any(b => b.Transform.Position.Y < 0.8f), 5));
+        level.TapOn(hero.Owner);
+        CompletesWithoutAnotherFailure("Level_3_14", 20);
+    }
+}
