@@ -49,4 +49,19 @@ public class CreatureLevelFailuresTests : IDisposable
         level.TapOn(hero.Owner);
         CompletesWithoutAnotherFailure("Level_3_14", 20);
     }
+
+    [Fact]
+    public void In_level_4_18_the_wasp_under_glass_bites_a_hero_who_walks_on_and_the_lift_takes_him_down_past_it()
+    {
+        FailOnceThenRestart(4, 18, "Level_4_18", 20);
+        var hero = level.Hero();
+        Assert.True(level.Until(() => hero.Transform.Position.X >= 4.3f, 10), "the restarted hero walks onto the lift");
+        level.TapOn(hero.Owner);
+        level.TapOn(level.Find("lift_button")!);
+        Assert.True(level.Until(() => hero.Transform.Position.Y < 1.2f, 5), "the lift takes him down");
+        level.Seconds(0.5f);
+        level.TapOn(hero.Owner);
+        CompletesWithoutAnotherFailure("Level_4_18", 20);
+        Assert.Equal("under_glass", level.Find("glass_wasp")!.GetComponent<LevelWasp>()!.graphix!.AnimationName);
+    }
 }
