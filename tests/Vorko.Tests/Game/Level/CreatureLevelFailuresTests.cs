@@ -64,4 +64,22 @@ public class CreatureLevelFailuresTests : IDisposable
         CompletesWithoutAnotherFailure("Level_4_18", 20);
         Assert.Equal("under_glass", level.Find("glass_wasp")!.GetComponent<LevelWasp>()!.graphix!.AnimationName);
     }
+
+    [Fact]
+    public void In_level_3_20_the_frog_swallows_a_hero_who_walks_on_and_three_workings_of_the_box_make_the_key_that_opens_the_gate()
+    {
+        FailOnceThenRestart(3, 20, "Level_3_20", 20);
+        var hero = level.Hero();
+        Assert.True(level.Until(() => hero.Transform.Position.X >= 2.4f, 10), "the restarted hero walks towards the frog");
+        level.TapOn(hero.Owner);
+        var box = level.Find("magic_box")!.GetComponent<LevelMagicBox>()!;
+        foreach (var next in new[] { "box_skeleton", "box_bee", "box_key" })
+        {
+            level.TapOn(level.Find("box_button")!);
+            Assert.True(level.Until(() => box.magicObject?.Name == next && !box.isConverting, 3), "the box makes " + next);
+        }
+        level.TapOn(hero.Owner);
+        CompletesWithoutAnotherFailure("Level_3_20", 20);
+        Assert.Null(level.Find("DoorForGoldenKey"));
+    }
 }
