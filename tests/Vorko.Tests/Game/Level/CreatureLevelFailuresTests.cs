@@ -82,4 +82,15 @@ public class CreatureLevelFailuresTests : IDisposable
         CompletesWithoutAnotherFailure("Level_3_20", 20);
         Assert.Null(level.Find("DoorForGoldenKey"));
     }
+
+    [Fact]
+    public void In_level_3_16_a_hero_left_at_the_shut_door_falls_with_its_board_and_the_restarted_level_is_won_by_the_ant()
+    {
+        FailOnceThenRestart(3, 16, "Level_3_16", 25);
+        // The restarted hero walks at once: the ant's touches are played from now, the door opens long before he gets there.
+        var replay = InputReplay.Load(ShippedLevels.ReplayFile("3_16_Ant_Level"))!;
+        double start = level.Engine.Time.RealElapsed - replay.Events[0].Time;
+        Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + start }));
+        CompletesWithoutAnotherFailure("Level_3_16", 30);
+    }
 }
