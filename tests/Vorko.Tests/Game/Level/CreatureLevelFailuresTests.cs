@@ -93,4 +93,14 @@ public class CreatureLevelFailuresTests : IDisposable
         Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + start }));
         CompletesWithoutAnotherFailure("Level_3_16", 30);
     }
+
+    [Fact]
+    public void In_level_4_10_the_guard_pushes_a_hero_without_the_ticket_into_the_pit_behind_him_and_the_restarted_level_is_won_with_it()
+    {
+        FailOnceThenRestart(4, 10, "Level_4_10", 25);
+        var replay = InputReplay.Load(ShippedLevels.ReplayFile("4_10_Tickets_Level"))!;
+        double start = level.Engine.Time.RealElapsed - replay.Events[0].Time;
+        Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + start }));
+        CompletesWithoutAnotherFailure("Level_4_10", 30);
+    }
 }
