@@ -129,7 +129,7 @@ public class LevelObject : Component
     /// <summary>Whether the object's data makes it an events object (false without a <see cref="LevelItem"/>).</summary>
     protected bool IsEventsObject => levelItem != null && levelItem.isEventsObject;
 
-    string? OwnSlotName(int slot, bool requireEnabled)
+    protected string? OwnSlotName(int slot, bool requireEnabled = true)
     {
         if (levelItem == null) return null;
         var name = levelItem.OwnName(slot);

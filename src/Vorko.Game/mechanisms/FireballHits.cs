@@ -1,0 +1,80 @@
+using Vorko.Platform;
+
+namespace Vorko.Game;
+
+/// <summary>
+/// What a fireball's touch does, row by row; every matching row applies and each crash row asks its ball to
+/// crash once more. The three balls take different rows, so each asks only for its own.
+/// </summary>
+public static class FireballHits
+{
+    public const float WilsonPush = 60f;
+
+    static SceneObject? Parent(Collider2D c) => c.Owner.Transform.Parent?.Owner;
+    static SceneObject? GrandParent(Collider2D c) => c.Owner.Transform.Parent?.Parent?.Owner;
+
+    /// <summary>Burns a living hero; true when he was burnt.</summary>
+    static bool Burn(SceneObject? heroObject)
+    {
+        if (heroObject?.GetComponent<VorkoController>() is not { isFailed: false } hero) return false;
+        hero.fire();
+        return true;
+    }
+
+    /// <summary>Row 1: the hero's sensor.</summary>
+    public static bool HeroSensor(Collider2D c) => ColliderExtension.IsVorko(c) && Burn(Parent(c));
+
+    /// <summary>Row 1a (the shadow ball): any collider with the hero as parent or grandparent; the grandparent wins.</summary>
+    public static bool AnyHeroPart(Collider2D c)
+    {
+        var grand = GrandParent(c);
+        if (grand?.Name == "vorko") return Burn(grand);
+        var parent = Parent(c);
+        return parent?.Name == "vorko" && Burn(parent);
+    }
+
+    /// <summary>Row 2: the hero's walking or resting body.</summary>
+    public static bool HeroBody(Collider2D c) =>
+        (c.Owner.Name == "main" || c.Owner.Name == "idle") && GrandParent(c) is { Name: "vorko" } hero && Burn(hero);
+
+    /// <summary>Row 3: "wilson" is pushed along world +x; the ball flies on.</summary>
+    public static void Wilson(Collider2D c)
+    {
+        if (GrandParent(c) is { Name: "wilson" } wilson && wilson.GetComponent<Rigidbody2D>() is { } body)
+            body.addForce(WilsonPush, 0, ForceMode.Force);
+    }
+
+    /// <summary>Row 4: the ground.</summary>
+    public static bool Ground(Collider2D c) => GrandParent(c)?.Name == "ground";
+
+    /// <summary>Row 5: a gun block breaks.</summary>
+    public static bool Block(Collider2D c)
+    {
+        if (GrandParent(c)?.GetComponent<LevelBlockGun>() is not { } block) return false;
+        block.crash();
+        return true;
+    }
+
+    /// <summary>Row 6: a floor button is pressed.</summary>
+    public static bool Button(Collider2D c)
+    {
+        if (GrandParent(c)?.GetComponent<LevelPhysicsButton>() is not { } button) return false;
+        button.buttonPressed(true);
+        return true;
+    }
+
+    /// <summary>Rows 7 to 9: the creatures that burn (bumblebee two levels up, frog and skeleton one level up).</summary>
+    public static bool Bumblebee(Collider2D c) => Call(GrandParent(c)?.GetComponent<LevelBumblebee>(), b => b.fire());
+    public static bool Frog(Collider2D c) => Call(Parent(c)?.GetComponent<LevelFrog>(), f => f.fire());
+    public static bool Skeleton(Collider2D c) => Call(Parent(c)?.GetComponent<LevelSkeleton>(), s => s.fire());
+
+    /// <summary>Row 10: anything solid.</summary>
+    public static bool Solid(Collider2D c) => !c.IsTrigger;
+
+    static bool Call<T>(T? target, Action<T> act) where T : class
+    {
+        if (target == null) return false;
+        act(target);
+        return true;
+    }
+}

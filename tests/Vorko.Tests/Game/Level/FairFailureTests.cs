@@ -1,0 +1,92 @@
+using Vorko.Game;
+using Vorko.Platform;
+
+namespace Vorko.Tests.Game.Level;
+
+/// <summary>
+/// Levels a careless player can lose: the hero fails once, and the reload puts him back beside the entry door.
+/// </summary>
+public class FairFailureTests : IDisposable
+{
+    readonly LevelWorld level = new LevelWorld().WithShippedScenes();
+    readonly List<string> log = new();
+
+    public FairFailureTests() => Log.SetCallback((_, text) => log.Add(text));
+
+    public void Dispose()
+    {
+        Log.SetCallback(null);
+        level.Dispose();
+    }
+
+    int Lines(string text) => log.Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <param name="carelessTaps">Objects tapped once each, in order, as soon as the level starts; with none the player leaves the hero alone.</param>
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(1, 6, "stone_road", "stone_bridge")] // breaks the boulder that bridges the pit too
+    [InlineData(2, 13)]
+    [InlineData(2, 20, "button_4")] // opens the first door without hiding the hero from the press behind it
+    [InlineData(4, 1, "ice_1", "ice_bridge")]
+    [InlineData(4, 3, "capped_1", "capped_1", "ice_bridge")] // clears the way, then breaks the ice that bridges the pit
+    [InlineData(4, 16, "ice_low", "ice_bridge")]
+    public void A_careless_player_fails_once_and_the_reload_puts_the_hero_beside_the_entry_door(int chapter, int number, params string[] carelessTaps)
+    {
+        string tail = $"Level_{chapter}_{number:00}";
+        GlobalScenesManager.instance.LoadLevel(chapter, number, false);
+        Assert.True(level.Until(() => Lines("-----> LevelStart " + tail) == 1, 10));
+        level.Seconds(1); // the curtain opens
+        foreach (var name in carelessTaps)
+        {
+            level.TapOn(level.Find(name)!);
+            level.Seconds(1);
+        }
+
+        FailsOnceAndReloadsBesideTheEntryDoor(tail);
+    }
+
+    [Fact]
+    public void A_hero_hidden_on_the_breaking_bridge_falls_into_the_pit_and_the_level_fails()
+    {
+        GlobalScenesManager.instance.LoadLevel(1, 16, false);
+        Assert.True(level.Until(() => Lines("-----> LevelStart Level_1_16") == 1, 10));
+        Assert.True(level.Until(() => level.Find("vorko") != null && level.Hero().Transform.Position.X > 4.3f, 20));
+        level.TapOn(level.Find("vorko")!); // he waits on the bridge until it breaks
+
+        FailsOnceAndReloadsBesideTheEntryDoor("Level_1_16");
+    }
+
+    void FailsOnceAndReloadsBesideTheEntryDoor(string tail)
+    {
+        Assert.True(level.Until(() => Lines("=====> LevelFailed " + tail) == 1, 40), "the careless player did not fail");
+        Assert.True(level.Until(() => Lines("-----> LevelStart " + tail) == 2, 10), "the level was not reloaded");
+        Assert.True(level.Until(() => level.Find("vorko") != null && !level.Hero().isFailed, 5));
+
+        Assert.True(GlobalScenesManager.instance.isReloaded);
+        float door = level.Find(LevelEnterExit.EnterName)!.Transform.Position.X;
+        Assert.InRange(level.Hero().Transform.Position.X, door - 1f, door + 1f);
+        Assert.Equal(1, Lines("=====> LevelFailed " + tail));
+        Assert.Equal(0, Lines("++++++> LevelComplete " + tail));
+    }
+
+    [Fact]
+    public void Level_4_1_starts_with_snow_dropping_on_a_hero_held_still_until_he_shakes_it_off_and_walks()
+    {
+        GlobalScenesManager.instance.LoadLevel(4, 1, false);
+        Assert.True(level.Until(() => Lines("-----> LevelStart Level_4_01") == 1, 10));
+        var hero = level.Hero();
+        Assert.True(level.Until(() => hero.vorko?.AnimationName == "vorko_animation_room4_level_1", 1), "the snow start did not play");
+        float start = hero.Transform.Position.X;
+        Assert.True(hero.isBlocked);
+
+        level.Seconds(5);
+        Assert.Equal("vorko_animation_room4_level_1", hero.vorko!.AnimationName);
+        Assert.InRange(hero.Transform.Position.X, start - 0.05f, start + 0.05f);
+
+        Assert.True(level.Until(() => hero.vorko.AnimationName == "go", 3), "the snow start did not end");
+        Assert.False(hero.isBlocked);
+        Assert.False(hero.isInBubble);
+        level.Seconds(1);
+        Assert.True(hero.Transform.Position.X > start + 0.3f, "the hero did not walk on after shaking the snow off");
+    }
+}
