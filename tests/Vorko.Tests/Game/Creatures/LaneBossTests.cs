@@ -229,3 +229,38 @@ public sealed class LaneBossTests : PieceTestsBase
         Assert.Equal(1, level.PostsOf(LevelKvakerBoss.DeathNotification));
     }
 }
+
+/// <summary>A rocket that meets neither "ground" nor "sky" would stall the fight: the lane level must rule it out.</summary>
+public sealed class LaneBossLayoutTests
+{
+    static (float Left, float Right, float Bottom, float Top) Box(BoxCollider2D box)
+    {
+        var p = box.Transform.Position;
+        float cx = p.X + box.offset.X, cy = p.Y + box.offset.Y;
+        return (cx - box.size.X / 2, cx + box.size.X / 2, cy - box.size.Y / 2, cy + box.size.Y / 2);
+    }
+
+    [Fact]
+    public void In_the_lane_level_every_lane_has_ground_to_land_on_and_sky_above_the_boss()
+    {
+        var roots = new ContentLibrary(Vorko.Tests.Content.RepoContent.Root).BuildScene("3_25_FrogBoss_Level");
+        var boxes = roots.SelectMany(r => r.GetComponentsInChildren<BoxCollider2D>(true)).ToList();
+        var landing = boxes.Where(b => b.Transform.Parent?.Parent?.Owner.Name == "ground").Select(Box).ToList();
+        var sky = boxes.Where(b => b.Owner.Name == "sky").Select(Box).ToList();
+        var boss = boxes.Where(b => b.Transform.Parent?.Parent?.Owner.Name == LevelWaveKvakerGenerator.BossName).Select(Box).ToList();
+        Assert.NotEmpty(landing);
+        Assert.NotEmpty(sky);
+        Assert.NotEmpty(boss);
+        Assert.Single(roots.SelectMany(r => r.GetComponentsInChildren<LevelWaveKvakerGenerator>(true)));
+
+        var lanes = new LevelWaveKvakerGenerator();
+        lanes.createWaypoints(LevelKvakerBoss.MovingPoints);
+        foreach (var x in lanes.waypoints)
+        {
+            Assert.Contains(landing, g => g.Left < x && x < g.Right && g.Top < LevelWaveKvakerGenerator.DropHeight);
+            Assert.Contains(sky, s => s.Left < x && x < s.Right && s.Top < LevelWaveKvakerGenerator.DropHeight);
+        }
+        // The rising rocket reaches the boss's height before the sky.
+        Assert.All(boss, b => Assert.True(b.Bottom < sky.Min(s => s.Bottom)));
+    }
+}
