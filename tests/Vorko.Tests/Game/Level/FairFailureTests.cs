@@ -23,6 +23,7 @@ public class FairFailureTests : IDisposable
 
     /// <param name="carelessTaps">Objects tapped once each, in order, as soon as the level starts; with none the player leaves the hero alone.</param>
     [Theory]
+    [InlineData(1, 1)] // never presses the button that turns the hero back from the pit
     [InlineData(1, 2)]
     [InlineData(1, 6, "stone_road", "stone_bridge")] // breaks the boulder that bridges the pit too
     [InlineData(2, 13)]
