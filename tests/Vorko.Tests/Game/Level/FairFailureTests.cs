@@ -26,6 +26,7 @@ public class FairFailureTests : IDisposable
     [InlineData(1, 1)] // never presses the button that turns the hero back from the pit
     [InlineData(1, 2)]
     [InlineData(1, 3, "stone")] // lifts the stone before the hero is on it and opens the shaft beneath
+    [InlineData(1, 4, "push_button")] // sends the plank up before the hero is on it and opens the shaft beneath
     [InlineData(1, 6, "stone_road", "stone_bridge")] // breaks the boulder that bridges the pit too
     [InlineData(2, 13)]
     [InlineData(2, 20, "button_4")] // opens the first door without hiding the hero from the press behind it
