@@ -23,8 +23,14 @@ public class FairFailureTests : IDisposable
 
     /// <param name="carelessTaps">Objects tapped once each, in order, as soon as the level starts; with none the player leaves the hero alone.</param>
     [Theory]
+    [InlineData(1, 1)] // never presses the button that turns the hero back from the pit
     [InlineData(1, 2)]
+    [InlineData(1, 3, "stone")] // lifts the stone before the hero is on it and opens the shaft beneath
+    [InlineData(1, 4, "push_button")] // sends the plank up before the hero is on it and opens the shaft beneath
     [InlineData(1, 6, "stone_road", "stone_bridge")] // breaks the boulder that bridges the pit too
+    [InlineData(1, 10, "flower")] // sends the flower off before the hero is on it and opens the shaft beneath
+    [InlineData(1, 20)] // leaves the planks where they are, so the pit stays open
+    [InlineData(1, 21)] // never pulls the lever that covers the snake's pit
     [InlineData(2, 13)]
     [InlineData(2, 20, "button_4")] // opens the first door without hiding the hero from the press behind it
     [InlineData(4, 1, "ice_1", "ice_bridge")]
