@@ -1,0 +1,54 @@
+using Vorko.Game;
+using Vorko.Platform;
+
+namespace Vorko.Tests.Game.Level;
+
+/// <summary>
+/// Island and winter levels a careless player can lose: the hero fails once, and the reload puts him back beside the entry door.
+/// </summary>
+public class FairFailureIslandsWinterTests : IDisposable
+{
+    readonly LevelWorld level = new LevelWorld().WithShippedScenes();
+    readonly List<string> log = new();
+
+    public FairFailureIslandsWinterTests() => Log.SetCallback((_, text) => log.Add(text));
+
+    public void Dispose()
+    {
+        Log.SetCallback(null);
+        level.Dispose();
+    }
+
+    int Lines(string text) => log.Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <param name="carelessTaps">Objects tapped once each, in order, as soon as the level starts; with none the player leaves the hero alone.</param>
+    [Theory]
+    [InlineData(4, 2, "wall_top", "wall_mid", "wall_low", "ice_bridge")] // clears the wall, then breaks the ice that bridges the pit
+    public void A_careless_player_fails_once_and_the_reload_puts_the_hero_beside_the_entry_door(int chapter, int number, params string[] carelessTaps)
+    {
+        string tail = $"Level_{chapter}_{number:00}";
+        GlobalScenesManager.instance.LoadLevel(chapter, number, false);
+        Assert.True(level.Until(() => Lines("-----> LevelStart " + tail) == 1, 10));
+        level.Seconds(1); // the curtain opens
+        foreach (var name in carelessTaps)
+        {
+            level.TapOn(level.Find(name)!);
+            level.Seconds(1);
+        }
+
+        FailsOnceAndReloadsBesideTheEntryDoor(tail);
+    }
+
+    void FailsOnceAndReloadsBesideTheEntryDoor(string tail)
+    {
+        Assert.True(level.Until(() => Lines("=====> LevelFailed " + tail) == 1, 40), "the careless player did not fail");
+        Assert.True(level.Until(() => Lines("-----> LevelStart " + tail) == 2, 10), "the level was not reloaded");
+        Assert.True(level.Until(() => level.Find("vorko") != null && !level.Hero().isFailed, 5));
+
+        Assert.True(GlobalScenesManager.instance.isReloaded);
+        float door = level.Find(LevelEnterExit.EnterName)!.Transform.Position.X;
+        Assert.InRange(level.Hero().Transform.Position.X, door - 1f, door + 1f);
+        Assert.Equal(1, Lines("=====> LevelFailed " + tail));
+        Assert.Equal(0, Lines("++++++> LevelComplete " + tail));
+    }
+}
