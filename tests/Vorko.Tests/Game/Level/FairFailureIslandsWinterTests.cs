@@ -24,6 +24,8 @@ public class FairFailureIslandsWinterTests : IDisposable
     /// <param name="carelessTaps">Objects tapped once each, in order, as soon as the level starts; with none the player leaves the hero alone.</param>
     [Theory]
     [InlineData(4, 2, "wall_top", "wall_mid", "wall_low", "ice_bridge")] // clears the wall, then breaks the ice that bridges the pit
+    [InlineData(4, 11, "ice_road", "ice_bridge")]
+    [InlineData(4, 15, "ice_road", "ice_bridge")]
     public void A_careless_player_fails_once_and_the_reload_puts_the_hero_beside_the_entry_door(int chapter, int number, params string[] carelessTaps)
     {
         string tail = $"Level_{chapter}_{number:00}";
