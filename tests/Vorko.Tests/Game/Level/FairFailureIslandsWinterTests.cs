@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vorko.Game;
 using Vorko.Platform;
 
@@ -19,13 +20,17 @@ public class FairFailureIslandsWinterTests : IDisposable
         level.Dispose();
     }
 
+    const string PastPrefix = "past:";
+
     int Lines(string text) => log.Count(l => l.Contains(text, StringComparison.Ordinal));
 
-    /// <param name="carelessTaps">Objects tapped once each, in order, as soon as the level starts; with none the player leaves the hero alone.</param>
+    /// <param name="carelessTaps">Objects tapped once each, in order, as soon as the level starts; with none the player leaves the hero alone.
+    /// An entry "past:X" waits until the hero has walked past X before the next tap.</param>
     [Theory]
     [InlineData(4, 2, "wall_top", "wall_mid", "wall_low", "ice_bridge")] // clears the wall, then breaks the ice that bridges the pit
     [InlineData(4, 11, "ice_road", "ice_bridge")]
     [InlineData(4, 15, "ice_road", "ice_bridge")]
+    [InlineData(4, 8, "first", "past:5.5", "second")] // lets the hero out, then takes the red block he is about to cross
     public void A_careless_player_fails_once_and_the_reload_puts_the_hero_beside_the_entry_door(int chapter, int number, params string[] carelessTaps)
     {
         string tail = $"Level_{chapter}_{number:00}";
@@ -34,6 +39,12 @@ public class FairFailureIslandsWinterTests : IDisposable
         level.Seconds(1); // the curtain opens
         foreach (var name in carelessTaps)
         {
+            if (name.StartsWith(PastPrefix, StringComparison.Ordinal))
+            {
+                float x = float.Parse(name[PastPrefix.Length..], CultureInfo.InvariantCulture);
+                Assert.True(level.Until(() => level.Find("vorko") != null && level.Hero().Transform.Position.X > x, 20), "the hero did not walk past " + x);
+                continue;
+            }
             level.TapOn(level.Find(name)!);
             level.Seconds(1);
         }
