@@ -27,6 +27,7 @@ public class FairFailureIslandsWinterTests : IDisposable
     /// <param name="carelessTaps">Objects tapped once each, in order, as soon as the level starts; with none the player leaves the hero alone.
     /// An entry "past:X" waits until the hero has walked past X before the next tap.</param>
     [Theory]
+    [InlineData(3, 9, "past:4.2", "spring_button")] // springs the hero over the rock and leaves the crab behind it awake
     [InlineData(3, 12, "turn_lever", "turn_lever")] // two quarter turns leave the corner no bridge over the sea
     [InlineData(3, 13, "first", "past:5.8", "second")] // lets the hero out, then takes the block he is about to cross
     [InlineData(4, 2, "wall_top", "wall_mid", "wall_low", "ice_bridge")] // clears the wall, then breaks the ice that bridges the pit
