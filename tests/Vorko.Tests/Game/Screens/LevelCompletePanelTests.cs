@@ -223,4 +223,35 @@ public sealed class LevelCompletePanelTests : IDisposable
         level.TapOn(Panel.FindChild("next_button")!);
         Assert.True(level.Until(() => level.Engine.Scenes.ActiveName == "1_03_StonePlatform_Level", 8));
     }
+
+    sealed class RecordingService : IAchievementsGameService
+    {
+        public readonly List<string> Reports = new();
+        public bool IsSignedIn => true;
+        public void ReportProgress(string achievementID, double percent, Action<bool> onComplete) { Reports.Add(achievementID); onComplete(true); }
+        public void ResetAll() { }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void After_a_chapters_level_25_next_leads_to_its_closing_comic_and_the_chapters_story_achievement_is_given(int chapter)
+    {
+        var service = new RecordingService();
+        var before = AchievementsManager.GameService;
+        AchievementsManager.GameService = service;
+        try
+        {
+            level.WithShippedScenes();
+            Load(chapter, 25);
+            Complete(3.5f);
+            Assert.Contains(AchievementsIds.ChapterComplete[chapter], service.Reports);
+            level.TapOn(Panel.FindChild("next_button")!);
+            Assert.True(level.Until(() => SceneObject.FindOfType<Comics>()?.anim?.AnimationName.Length > 0, 8));
+            Assert.Equal(Comics.ClosingPrefix + chapter, SceneObject.FindOfType<Comics>()!.anim!.AnimationName);
+        }
+        finally { AchievementsManager.GameService = before; }
+    }
 }
