@@ -24,9 +24,14 @@ public static class FireballHits
     /// <summary>Row 1: the hero's sensor.</summary>
     public static bool HeroSensor(Collider2D c) => ColliderExtension.IsVorko(c) && Burn(Parent(c));
 
-    /// <summary>Row 1a (the shadow ball): any collider with the hero as parent or grandparent; the grandparent wins.</summary>
+    /// <summary>
+    /// Row 1a (the shadow ball): any collider of the hero, his own body's included, or with him as parent or
+    /// grandparent; the grandparent wins. His own body often meets the ball first, and the solid row would
+    /// otherwise burst the ball on him unburnt.
+    /// </summary>
     public static bool AnyHeroPart(Collider2D c)
     {
+        if (c.Owner.Name == "vorko" && c.Owner.GetComponent<VorkoController>() != null) return Burn(c.Owner);
         var grand = GrandParent(c);
         if (grand?.Name == "vorko") return Burn(grand);
         var parent = Parent(c);

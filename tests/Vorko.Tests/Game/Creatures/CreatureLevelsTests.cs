@@ -28,6 +28,11 @@ public sealed class CreatureLevelsTests : IDisposable
     [InlineData(3, 6, "3_06_Crab_Level")]
     [InlineData(3, 7, "3_07_Pangolin_Level")]
     [InlineData(2, 5, "2_05_Skeleton_Level")]
+    [InlineData(2, 6, "2_06_SkeletonTrap_Level")]
+    [InlineData(2, 14, "2_14_FightingSkeletons_Level")]
+    [InlineData(3, 1, "3_01_FirstIsland_Level")]
+    [InlineData(3, 17, "3_17_FrogGift_Level")]
+    [InlineData(3, 18, "3_18_FootballFrog_Level")]
     public void The_creature_catches_a_hero_nobody_helps_and_after_the_restart_the_replay_completes_the_level(int chapter, int number, string scene)
     {
         string tail = $"Level_{chapter}_{number:00}";

@@ -203,6 +203,18 @@ public class GunsTests : MechanismTestsBase
     }
 
     [Fact]
+    public void The_falling_ball_burns_the_hero_it_lands_on_whichever_of_his_colliders_it_meets_first()
+    {
+        // His own body collider sits on the hero object itself; met first, it must not count as mere solid.
+        Load(Piece("fireball_with_shadow", "unit", 5, 4.2f, "\"ball:LevelItem.ownEvents\": [\"drop\"], \"ball:LevelItem.ownEventsEnable\": [true]"),
+            LevelWorld.Hero(5, StillHero));
+        var ball = SceneObject.FindOfType<LevelFireballWithShadow>()!;
+        ball.onTriggerEnter(level.Hero().Owner.GetComponent<Collider2D>()!);
+        Assert.True(level.Hero().isFailed);
+        Assert.True(level.Until(() => level.Find("unit") == null, 5));
+    }
+
+    [Fact]
     public void A_gun_block_hit_twice_breaks_once()
     {
         Load(Piece("gun_block", "block", 5, 3, "\"LevelItem.sendEvents\": [\"block_broken\"], \"LevelItem.sendEventsEnable\": [true]"), LevelWorld.Hero(-0.5f, StillHero));
