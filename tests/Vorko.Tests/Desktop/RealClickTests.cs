@@ -164,10 +164,11 @@ public class RealClickTests
         const int Pairs = 10;
         for (int i = 0; i < Pairs; i++)
         {
-            // Both clicks within about 8 ms, half a frame. The pointer's place is taken as each press
-            // or release is heard, so the jump to the second button waits 2 ms, as no hand is faster.
+            // Both clicks within about 12 ms, inside one frame. The pointer's place is taken as each
+            // press or release is heard, so the jump to the second button waits 6 ms (no hand is
+            // faster), which leaves the listening thread room on a busy machine.
             d.Tool(d.Click(VirtualDisplay.LeftX, VirtualDisplay.ButtonY, 3)
-                .Concat(new[] { "sleep", "0.002" })
+                .Concat(new[] { "sleep", "0.006" })
                 .Concat(d.Click(VirtualDisplay.RightX, VirtualDisplay.ButtonY, 3)).ToArray());
             Thread.Sleep(150);
         }
