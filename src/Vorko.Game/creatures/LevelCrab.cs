@@ -77,12 +77,7 @@ public class LevelCrab : LevelCreature, ILevelEnemy
         PlaySound("Crab_Hide");
         isLocked = true;
         SetCursor(UI_TouchClickZone.Arrow);
-        if (touchItem != null) touchItem.Down -= hideCrab;
-        if (relay != null)
-        {
-            relay.onColliderEnter_evnt -= onColliderEnter;
-            relay.Owner.SetActive(false);
-        }
+        TapToHide.Disarm(touchItem, hideCrab, relay, onColliderEnter);
         setState("buries", false, false);
         if (frontGraphix != null)
         {
@@ -105,12 +100,7 @@ public class LevelCrab : LevelCreature, ILevelEnemy
     void idle()
     {
         isLocked = false;
-        if (touchItem != null) touchItem.Down += hideCrab;
-        if (relay != null)
-        {
-            relay.onColliderEnter_evnt += onColliderEnter;
-            relay.Owner.SetActive(true);
-        }
+        TapToHide.Arm(touchItem, hideCrab, relay, onColliderEnter);
         setState("statics", true, false);
         if (frontGraphix != null)
         {

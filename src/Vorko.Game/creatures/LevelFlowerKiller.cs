@@ -72,12 +72,7 @@ public class LevelFlowerKiller : LevelCreature
         if (isLocked) return;
         isLocked = true;
         SetCursor(UI_TouchClickZone.Arrow);
-        if (touchItem != null) touchItem.Down -= hideFlower;
-        if (relay != null)
-        {
-            relay.onColliderEnter_evnt -= onColliderEnter;
-            relay.Owner.SetActive(false);
-        }
+        TapToHide.Disarm(touchItem, hideFlower, relay, onColliderEnter);
         // Posted through the bounds-checked slot rule: a flower whose data has no send slot posts nothing.
         PostSend(END, requireEnabled: false);
         PlaySound("Flower_Hide");
@@ -96,12 +91,7 @@ public class LevelFlowerKiller : LevelCreature
     void idle()
     {
         isLocked = false;
-        if (touchItem != null) touchItem.Down += hideFlower;
-        if (relay != null)
-        {
-            relay.onColliderEnter_evnt += onColliderEnter;
-            relay.Owner.SetActive(true);
-        }
+        TapToHide.Arm(touchItem, hideFlower, relay, onColliderEnter);
         setState("statics", true, false);
     }
 

@@ -61,12 +61,7 @@ public class LevelPangolin : LevelCreature, ILevelEnemy
     void idle()
     {
         isLocked = false;
-        if (touchItem != null) touchItem.Down += hide;
-        if (relay != null)
-        {
-            relay.onColliderEnter_evnt += onColliderEnter;
-            relay.Owner.SetActive(true);
-        }
+        TapToHide.Arm(touchItem, hide, relay, onColliderEnter);
         setState("statics", true, false);
     }
 
@@ -117,12 +112,7 @@ public class LevelPangolin : LevelCreature, ILevelEnemy
         if (isLocked) return;
         isLocked = true;
         SetCursor(UI_TouchClickZone.Arrow);
-        if (touchItem != null) touchItem.Down -= hide;
-        if (relay != null)
-        {
-            relay.onColliderEnter_evnt -= onColliderEnter;
-            relay.Owner.SetActive(false);
-        }
+        TapToHide.Disarm(touchItem, hide, relay, onColliderEnter);
         setState("disappears_into_the_bushes", false, false);
         isActive = false;
         PlaySound("Lizard_Hiding");

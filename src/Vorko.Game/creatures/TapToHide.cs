@@ -20,4 +20,22 @@ public static class TapToHide
         try { AchievementsManager.instance.CounterToAchievements(counter); }
         catch (Exception e) { Log.Error($"achievement counter '{counter}': {e.Message}"); }
     }
+
+    /// <summary>Puts the creature back on guard: it takes taps again and its zone catches again.</summary>
+    public static void Arm(TouchItem? touch, Action<TouchItem> onTap, ColliderExtension? zone, Action<Collider2D> onEnter)
+    {
+        if (touch != null) touch.Down += onTap;
+        if (zone == null) return;
+        zone.onColliderEnter_evnt += onEnter;
+        zone.Owner.SetActive(true);
+    }
+
+    /// <summary>Takes the creature off guard while it hides: no taps, and its zone is switched off.</summary>
+    public static void Disarm(TouchItem? touch, Action<TouchItem> onTap, ColliderExtension? zone, Action<Collider2D> onEnter)
+    {
+        if (touch != null) touch.Down -= onTap;
+        if (zone == null) return;
+        zone.onColliderEnter_evnt -= onEnter;
+        zone.Owner.SetActive(false);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vorko.Platform;
 
 namespace Vorko.Game;
@@ -75,6 +76,24 @@ public static class FireballHits
 
     /// <summary>Row 10: anything solid.</summary>
     public static bool Solid(Collider2D c) => !c.IsTrigger;
+
+    /// <summary>The gun bounds: a gun ball outside them vanishes without a burst.</summary>
+    public static bool OutsideGunBounds(Vector3 p) =>
+        p.X < LevelGunFireBall.MinX || p.X > LevelGunFireBall.MaxX || p.Y < LevelGunFireBall.MinY || p.Y > LevelGunFireBall.MaxY;
+
+    /// <summary>
+    /// The burst the gun balls share: the ground flame stops, the ball halts, sounds and burns away, and
+    /// <paramref name="burnt"/> (which takes itself off) runs when the burn ends, at once without graphics.
+    /// </summary>
+    public static void Burst(LevelObject ball, SkeletonAnimation? graphix, Action<string> burnt)
+    {
+        ball.Owner.FindChild("fire_on_the_ground")?.GetComponent<ParticleEmitter2D>()?.Stop();
+        if (ball.GetComponent<Rigidbody2D>() is { } body) body.Velocity = System.Numerics.Vector2.Zero;
+        ball.PlaySound("Bullet_Explosion");
+        if (graphix == null) { burnt(""); return; }
+        SkeletonStates.Set(graphix, "burn_away", false, restart: true);
+        graphix.Complete += burnt;
+    }
 
     static bool Call<T>(T? target, Action<T> act) where T : class
     {

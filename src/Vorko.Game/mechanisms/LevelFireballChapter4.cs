@@ -46,21 +46,15 @@ public class LevelFireballChapter4 : LevelObject
     {
         if (bursting) return;
         var p = Transform.Position;
-        if (p.X < LevelGunFireBall.MinX || p.X > LevelGunFireBall.MaxX || p.Y < LevelGunFireBall.MinY || p.Y > LevelGunFireBall.MaxY)
-            SceneObject.Destroy(Owner);
+        if (FireballHits.OutsideGunBounds(p)) SceneObject.Destroy(Owner);
     }
 
     void CrashExplosion()
     {
         if (bursting) return;
         bursting = true;
-        Owner.FindChild("fire_on_the_ground")?.GetComponent<ParticleEmitter2D>()?.Stop();
         if (trigger != null) trigger.onColliderEnter_evnt -= onTriggerEnter;
-        if (GetComponent<Rigidbody2D>() is { } body) body.Velocity = Vector2.Zero;
-        PlaySound("Bullet_Explosion");
-        if (graphix == null) { onCrashed(""); return; }
-        SkeletonStates.Set(graphix, "burn_away", false, restart: true);
-        graphix.Complete += onCrashed;
+        FireballHits.Burst(this, graphix, onCrashed);
     }
 
     public void onCrashed(string _)

@@ -86,20 +86,15 @@ public class LevelGunFireBall : LevelObject
             CrashExplosion();
         }
         var p = Transform.Position;
-        if (p.X < MinX || p.X > MaxX || p.Y < MinY || p.Y > MaxY) SceneObject.Destroy(Owner);
+        if (FireballHits.OutsideGunBounds(p)) SceneObject.Destroy(Owner);
     }
 
     void CrashExplosion()
     {
         if (bursting) return;
         bursting = true;
-        Owner.FindChild("fire_on_the_ground")?.GetComponent<ParticleEmitter2D>()?.Stop();
         if (trigger != null) trigger.onColliderEnter_evnt -= onTriggerEnter;
-        if (GetComponent<Rigidbody2D>() is { } body) body.Velocity = Vector2.Zero;
-        PlaySound("Bullet_Explosion");
-        if (graphix == null) { onCrashed(""); return; }
-        SkeletonStates.Set(graphix, "burn_away", false, restart: true);
-        graphix.Complete += onCrashed;
+        FireballHits.Burst(this, graphix, onCrashed);
     }
 
     public void onCrashed(string _)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Vorko.Game;
 using Vorko.Platform;
 
@@ -21,7 +22,10 @@ public class FairFailureTests : IDisposable
 
     int Lines(string text) => log.Count(l => l.Contains(text, StringComparison.Ordinal));
 
-    /// <param name="carelessTaps">Objects tapped once each, in order, as soon as the level starts; with none the player leaves the hero alone.</param>
+    const string PastPrefix = "past:";
+
+    /// <param name="carelessTaps">Objects tapped once each, in order, as soon as the level starts; with none the player leaves the hero alone.
+    /// An entry "past:X" waits until the hero has walked past X before the next tap.</param>
     [Theory]
     [InlineData(1, 1)] // never presses the button that turns the hero back from the pit
     [InlineData(1, 2)]
@@ -36,6 +40,14 @@ public class FairFailureTests : IDisposable
     [InlineData(4, 1, "ice_1", "ice_bridge")]
     [InlineData(4, 3, "capped_1", "capped_1", "ice_bridge")] // clears the way, then breaks the ice that bridges the pit
     [InlineData(4, 16, "ice_low", "ice_bridge")]
+    [InlineData(3, 9, "past:4.2", "spring_button")] // springs the hero over the rock and leaves the crab behind it awake
+    [InlineData(3, 12, "turn_lever", "turn_lever")] // two quarter turns leave the corner no bridge over the sea
+    [InlineData(3, 13, "first", "past:5.8", "second")] // lets the hero out, then takes the block he is about to cross
+    [InlineData(4, 2, "wall_top", "wall_mid", "wall_low", "ice_bridge")] // clears the wall, then breaks the ice that bridges the pit
+    [InlineData(4, 11, "ice_road", "ice_bridge")]
+    [InlineData(4, 15, "ice_road", "ice_bridge")]
+    [InlineData(4, 4, "heap_first", "ice_bridge")] // clears the snow, then breaks the ice that bridges the pit
+    [InlineData(4, 8, "first", "past:5.5", "second")] // lets the hero out, then takes the red block he is about to cross
     public void A_careless_player_fails_once_and_the_reload_puts_the_hero_beside_the_entry_door(int chapter, int number, params string[] carelessTaps)
     {
         string tail = $"Level_{chapter}_{number:00}";
@@ -44,6 +56,12 @@ public class FairFailureTests : IDisposable
         level.Seconds(1); // the curtain opens
         foreach (var name in carelessTaps)
         {
+            if (name.StartsWith(PastPrefix, StringComparison.Ordinal))
+            {
+                float x = float.Parse(name[PastPrefix.Length..], CultureInfo.InvariantCulture);
+                Assert.True(level.Until(() => level.Find("vorko") != null && level.Hero().Transform.Position.X > x, 20), "the hero did not walk past " + x);
+                continue;
+            }
             level.TapOn(level.Find(name)!);
             level.Seconds(1);
         }
