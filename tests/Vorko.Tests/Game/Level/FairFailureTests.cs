@@ -36,6 +36,7 @@ public class FairFailureTests : IDisposable
     [InlineData(1, 4, "push_button")] // sends the plank up before the hero is on it and opens the shaft beneath
     [InlineData(1, 6, "stone_road", "stone_bridge")] // breaks the boulder that bridges the pit too
     [InlineData(1, 10, "flower")] // sends the flower off before the hero is on it and opens the shaft beneath
+    [InlineData(1, 12, "gate_button", "past:4.2", "gate_button")] // opens the gate before the crate shuts it, so the next press sinks the plank over the pit
     [InlineData(1, 18, "drag:rotation_item(Clone)")] // winds the lift up before the hero is on it and opens the shaft beneath
     [InlineData(1, 20)] // leaves the planks where they are, so the pit stays open
     [InlineData(1, 21)] // never pulls the lever that covers the snake's pit
