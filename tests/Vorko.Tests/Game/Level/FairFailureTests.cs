@@ -40,6 +40,7 @@ public class FairFailureTests : IDisposable
     [InlineData(1, 18, "drag:rotation_item(Clone)")] // winds the lift up before the hero is on it and opens the shaft beneath
     [InlineData(1, 20)] // leaves the planks where they are, so the pit stays open
     [InlineData(1, 21)] // never pulls the lever that covers the snake's pit
+    [InlineData(2, 10)] // lets the hero walk up to the vampire, whose shove throws him back over the fire grate
     [InlineData(2, 13)]
     [InlineData(2, 20, "button_4")] // opens the first door without hiding the hero from the press behind it
     [InlineData(4, 1, "ice_1", "ice_bridge")]
