@@ -263,5 +263,11 @@ public class LevelGrinchBoss : LevelObject
         Invoke(nameof(completeLevel), FinalTimer);
     }
 
-    public void completeLevel() => NotificationCenter.getI.postNotification("level_completed", this);
+    public void completeLevel()
+    {
+        // A wasp freed by a careless tap before the third strike may still bite the hero during the finale:
+        // that level is lost, and its reload must not be overtaken by a win.
+        if (SceneObject.Find("vorko")?.GetComponent<VorkoController>() is { isFailed: true }) return;
+        NotificationCenter.getI.postNotification("level_completed", this);
+    }
 }

@@ -155,6 +155,18 @@ public sealed class WinterBossTests : MechanismTestsBase
         Assert.False(level.Hero().isFailed);
     }
 
+    [Fact]
+    public void A_hero_bitten_during_the_finale_by_a_wasp_freed_before_it_loses_the_level_and_the_boss_posts_no_win()
+    {
+        ReachThirdWave();
+        level.TapOn(level.Find("icecube_crash_3")!);
+        ButtonAt(2).pressButton(null);
+        Assert.True(level.Until(() => level.Hero().isEatedByWasp, 5), "the wasp freed by the tap bites the hero");
+        Assert.True(level.Until(() => Boss.graphix!.AnimationName == "Grinch_crying_fixated", 8), "the finale plays on");
+        level.Seconds(2);
+        Assert.Equal(0, level.PostsOf("level_completed"));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
