@@ -54,6 +54,7 @@ public class FairFailureTests : IDisposable
     [InlineData(4, 15, "ice_road", "ice_bridge")]
     [InlineData(4, 4, "heap_first", "ice_bridge")] // clears the snow, then breaks the ice that bridges the pit
     [InlineData(4, 8, "first", "past:5.5", "second")] // lets the hero out, then takes the red block he is about to cross
+    [InlineData(4, 25)] // lets the hero walk under the winter boss's first bee as it comes down
     public void A_careless_player_fails_once_and_the_reload_puts_the_hero_beside_the_entry_door(int chapter, int number, params string[] carelessTaps)
     {
         string tail = $"Level_{chapter}_{number:00}";
