@@ -179,6 +179,7 @@ public sealed class UI_Level : Component
             return;
         }
         var screen = SceneObject.Instantiate(PuzzleTemplate);
+        ScreenCamera.OnScreenLayer(screen);
         // Over the level's view, nearer than the level and its panel (the curtain paints the whole screen from anywhere).
         var view = Camera2D.Main?.Transform.Position ?? curtain.Transform.Position;
         screen.Transform.Position = new Vector3(view.X, view.Y, view.Z + PuzzleDepthInFrontOfCamera);
