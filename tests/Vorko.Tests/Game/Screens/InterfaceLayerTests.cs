@@ -1,14 +1,14 @@
 using Vorko.Game;
 using Vorko.Platform;
 using Vorko.Tests.Game.Level;
-using Vorko.Tests.Platform.Input;
+using static Vorko.Tests.Game.Screens.PaintedOrder;
 
 namespace Vorko.Tests.Game.Screens;
 
 /// <summary>
 /// What the player sees on top inside a level: the level's panels and the popups opened over it are painted after
 /// everything of the level, however high its sorting orders go, and the dimming overlay lies between a popup and
-/// what it dims. Marker shapes stand on the objects compared, at their depths, and are found by name in the frame.
+/// what it dims.
 /// </summary>
 public sealed class InterfaceLayerTests : IDisposable
 {
@@ -36,24 +36,6 @@ public sealed class InterfaceLayerTests : IDisposable
         level.Seconds(3f);
     }
 
-    /// <summary>A shape of the given name at the object's place, of order 0, on the layer given or the object's own.</summary>
-    static void Mark(SceneObject on, string name, string layer = Camera2D.LevelLayer)
-    {
-        var mark = SceneObject.Create(name, on.Transform);
-        mark.AddComponent<TestShape>().sortingLayer = layer;
-    }
-
-    /// <summary>The frame's shapes by name as the window paints them: camera after camera, each list in its order.</summary>
-    static List<string?> Painted() => new FrameRenderer().Gather().SelectMany(d => d.List.Commands.Select(c => c.Text)).ToList();
-
-    static void AssertPaintedInOrder(params string[] names)
-    {
-        var painted = Painted();
-        var at = names.Select(n => painted.IndexOf(n)).ToList();
-        Assert.DoesNotContain(-1, at);
-        Assert.True(at.SequenceEqual(at.Order()), "painted: " + string.Join(" < ", names.OrderBy(n => painted.IndexOf(n))));
-    }
-
     [Fact]
     public void The_level_complete_panel_is_painted_over_every_order_of_the_level()
     {
@@ -64,5 +46,27 @@ public sealed class InterfaceLayerTests : IDisposable
         AssertPaintedInOrder("fire", "panel veil");
         foreach (var drawable in Interface.GetComponentsInChildren<IDrawable>(true))
             Assert.Equal(Camera2D.InterfaceLayer, SortingLayerGroup.LayerOf(drawable));
+    }
+
+    [Fact]
+    public void Over_a_level_the_puzzle_is_dimmed_behind_its_wardrobe_and_both_are_painted_over_the_level_and_its_panel()
+    {
+        LoadAndComplete();
+        level.TapOn(Panel.FindChild("puzzle_button")!);
+        Assert.True(level.Until(() => SceneObject.FindOfType<UI_Puzzle>() != null, 3));
+        var puzzle = SceneObject.FindOfType<UI_Puzzle>()!;
+        level.Seconds(1.5f);
+        puzzle.onShopBtnClicked();
+        level.Seconds(1f);
+
+        var overlay = SceneObject.Find(UI_Overlay.ObjectName)!.GetComponent<UI_Overlay>()!;
+        Assert.Equal(1f, overlay.overlay!.Alpha);
+        Mark(Panel, "panel");
+        Mark(puzzle.Owner, "puzzle");
+        Mark(overlay.Owner, "overlay", overlay.overlay.sortingLayer); // the overlay names its own layer
+        Mark(SceneObject.Find(UI_Shop.ObjectName)!, "wardrobe");
+        AssertPaintedInOrder("fire", "panel", "puzzle", "overlay", "wardrobe");
+
+        AssertTouchedFirst(SceneObject.Find(UI_Shop.ObjectName)!.GetComponent<UI_Shop>()!.closeButton!); // not the overlay's blocker
     }
 }
