@@ -31,6 +31,9 @@ public sealed class Level : Component
         bus.Listen(this, TO_CLOSE_PAUSE_MENU, closePauseMenu);
         bus.Listen(this, LEVEL_FAILED, levelFailed);
         bus.Listen(this, LIFE_IS_ENDED, lifeIsEnded);
+        // A replay's fixed clicks must meet the same random draws (a rocket's lane, say) however the level was
+        // reached, from the menu, after another level or by a restart.
+        if (Input.Replay != null) RandomSource.Seed(InputReplay.RandomSeed);
         if (SavesManager.getI.getCurrentChapter() == 4 && !Engine.Current.Scenes.ActiveName.Contains("2BarnaclesOnStart_Level", StringComparison.Ordinal))
             MakeSnow();
         Log.Info("-----> LevelStart Level_" + Game.mgr.currentChapter.ToString(CultureInfo.InvariantCulture) + "_" + getL());

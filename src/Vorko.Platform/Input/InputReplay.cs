@@ -10,12 +10,15 @@ public readonly record struct TimedInput(double Time, InputEvent Event);
 /// A recorded run of pointer and key events, played back into the input state as their times come.
 /// The file is a JSON array: [{"t": 1.5, "kind": "down"|"up"|"move"|"key", "x": 640, "y": 360, "key": "escape"}],
 /// positions in logical screen pixels. Times count on the unscaled clock, so a paused game still
-/// gets the clicks that resume it.
+/// gets the clicks that resume it. A level started while a replay plays seeds the random source with
+/// <see cref="RandomSeed"/>, so a run of the replay meets the same random events every time.
 /// </summary>
 public sealed class InputReplay
 {
     /// <summary>The latest time an event may have: a day, far beyond any recording, and few enough frames to count.</summary>
     public const double MaxTime = 24 * 60 * 60;
+    /// <summary>The seed of the random source at the start of each level a replay plays.</summary>
+    public const int RandomSeed = 1;
 
     readonly TimedInput[] events;
     int next;

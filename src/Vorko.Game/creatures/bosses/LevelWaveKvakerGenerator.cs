@@ -26,14 +26,22 @@ public class LevelWaveKvakerGenerator : Component
     public string fireworks = "prefabs/level/kvaker_rocket";
     public bool isFireballsCreated;
 
-    /// <summary>The lane draw: an integer in [0, lanes). Tests script it; play draws from the seeded source.</summary>
-    public Func<int, int> drawLane = lanes => RandomSource.Range(0, lanes);
+    /// <summary>The lane draw: an integer in [0, lanes). Tests script it; play draws from <see cref="rocketLanes"/>.</summary>
+    public Func<int, int>? drawLane;
+
+    // The rockets' lanes come from a stream of their own, seeded from the shared source when the fight is set up:
+    // the fireballs' sparks draw from the shared source every frame, and must not move a rocket that a seeded
+    // run (a replay) has to meet.
+    Random? rocketLanes;
 
     public void initial()
     {
         boss = SceneObject.Find(BossName);
         vorko = SceneObject.Find("vorko");
+        rocketLanes = new Random(RandomSource.Range(0, int.MaxValue));
     }
+
+    int draw(int lanes) => drawLane?.Invoke(lanes) ?? rocketLanes?.Next(lanes) ?? RandomSource.Range(0, lanes);
 
     public void createWaypoints(int points)
     {
@@ -96,9 +104,9 @@ public class LevelWaveKvakerGenerator : Component
     public int randomRocket()
     {
         int lanes = Math.Max(waypoints.Count, 1);
-        int r = drawLane(lanes);
+        int r = draw(lanes);
         int bossLane = boss?.GetComponent<LevelKvakerBoss>()?.currentPos ?? -1;
-        if (r == checkPointVorko() || r == bossLane) r = drawLane(lanes);
+        if (r == checkPointVorko() || r == bossLane) r = draw(lanes);
         if (r == checkPointVorko()) r = r == lanes - 1 ? lanes - 2 : r + 1;
         return r;
     }

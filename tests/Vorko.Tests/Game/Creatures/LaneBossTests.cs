@@ -74,6 +74,27 @@ public sealed class LaneBossLanesTests
         Assert.Equal(4, lanes.randomRocket());
     }
 
+    [Fact]
+    public void A_seeded_fights_rocket_lanes_stay_put_when_other_things_draw_random_numbers_between_them()
+    {
+        static int[] RocketLanes(bool othersDraw)
+        {
+            using var world = new LevelWorld();
+            world.At(3, 2);
+            world.Scene("Level_test", LevelWorld.LevelScene(LaneBossTests.Strip(LevelWorld.Hero(0.1f)), ", \"vorkoBeginOnEnter\": false"));
+            RandomSource.Seed(5);
+            world.Start("Level_test");
+            world.Frames(2);
+            var lanes = SceneObject.FindOfType<LevelWaveKvakerGenerator>()!;
+            return Enumerable.Range(0, 8).Select(_ =>
+            {
+                if (othersDraw) RandomSource.Range(0, 100); // the fireballs' sparks, say
+                return lanes.randomRocket();
+            }).ToArray();
+        }
+        Assert.Equal(RocketLanes(false), RocketLanes(true));
+    }
+
     [Theory]
     [InlineData(3, "sitting_after_attack_1", "attack_1", "reaction_to_the_punch_1")]
     [InlineData(2, "sitting_after_attack_2", "attack_2", "reaction_to_the_punch_2")]

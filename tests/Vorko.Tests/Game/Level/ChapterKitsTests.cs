@@ -63,6 +63,12 @@ public class ChapterKitsTests : IDisposable
             Assert.Equal(look, door.graphix!.Skin);
             Assert.NotNull(door.mask!.GetComponent<Sprite2D>()!.Sprite);
         }
+        // The castle and the islands draw the shared plate name in their own materials, not the garden's leaf.
+        var data = level.DoorOf("exit").graphix!.Data!;
+        var completion = data.Slots.ToList().FindIndex(s => s.Name == "completion");
+        var drawn = data.FindAttachment(completion, plate, data.FindSkin(look));
+        Assert.NotNull(drawn);
+        Assert.Equal(chapter is 2 or 3, !ReferenceEquals(drawn, data.FindAttachment(completion, plate, null)));
         foreach (var star in new[] { "star_1", "star_2", "star_3" })
             Assert.NotNull(level.Find(star)?.GetComponent<LevelCollectableStar>());
 

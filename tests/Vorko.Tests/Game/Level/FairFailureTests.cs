@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Vorko.Game;
 using Vorko.Platform;
 
@@ -23,9 +24,11 @@ public class FairFailureTests : IDisposable
     int Lines(string text) => log.Count(l => l.Contains(text, StringComparison.Ordinal));
 
     const string PastPrefix = "past:";
+    const string DragPrefix = "drag:";
 
     /// <param name="carelessTaps">Objects tapped once each, in order, as soon as the level starts; with none the player leaves the hero alone.
-    /// An entry "past:X" waits until the hero has walked past X before the next tap.</param>
+    /// An entry "past:X" waits until the hero has walked past X before the next tap; an entry "drag:X" drags once
+    /// clockwise round object X, as a finger turns a wheel.</param>
     [Theory]
     [InlineData(1, 1)] // never presses the button that turns the hero back from the pit
     [InlineData(1, 2)]
@@ -33,8 +36,11 @@ public class FairFailureTests : IDisposable
     [InlineData(1, 4, "push_button")] // sends the plank up before the hero is on it and opens the shaft beneath
     [InlineData(1, 6, "stone_road", "stone_bridge")] // breaks the boulder that bridges the pit too
     [InlineData(1, 10, "flower")] // sends the flower off before the hero is on it and opens the shaft beneath
+    [InlineData(1, 12, "gate_button", "past:4.2", "gate_button")] // opens the gate before the crate shuts it, so the next press sinks the plank over the pit
+    [InlineData(1, 18, "drag:rotation_item(Clone)")] // winds the lift up before the hero is on it and opens the shaft beneath
     [InlineData(1, 20)] // leaves the planks where they are, so the pit stays open
     [InlineData(1, 21)] // never pulls the lever that covers the snake's pit
+    [InlineData(2, 10)] // lets the hero walk up to the vampire, whose shove throws him back over the fire grate
     [InlineData(2, 13)]
     [InlineData(2, 20, "button_4")] // opens the first door without hiding the hero from the press behind it
     [InlineData(4, 1, "ice_1", "ice_bridge")]
@@ -48,6 +54,7 @@ public class FairFailureTests : IDisposable
     [InlineData(4, 15, "ice_road", "ice_bridge")]
     [InlineData(4, 4, "heap_first", "ice_bridge")] // clears the snow, then breaks the ice that bridges the pit
     [InlineData(4, 8, "first", "past:5.5", "second")] // lets the hero out, then takes the red block he is about to cross
+    [InlineData(4, 25)] // lets the hero walk under the winter boss's first bee as it comes down
     public void A_careless_player_fails_once_and_the_reload_puts_the_hero_beside_the_entry_door(int chapter, int number, params string[] carelessTaps)
     {
         string tail = $"Level_{chapter}_{number:00}";
@@ -62,11 +69,35 @@ public class FairFailureTests : IDisposable
                 Assert.True(level.Until(() => level.Find("vorko") != null && level.Hero().Transform.Position.X > x, 20), "the hero did not walk past " + x);
                 continue;
             }
-            level.TapOn(level.Find(name)!);
+            if (name.StartsWith(DragPrefix, StringComparison.Ordinal)) DragOnceClockwiseRound(level.Find(name[DragPrefix.Length..])!);
+            else level.TapOn(level.Find(name)!);
             level.Seconds(1);
         }
 
         FailsOnceAndReloadsBesideTheEntryDoor(tail);
+    }
+
+    // The finger takes the rim above the centre and goes once round, a sixtieth of a turn a frame.
+    void DragOnceClockwiseRound(SceneObject obj)
+    {
+        var centre = new Vector2(obj.Transform.Position.X, obj.Transform.Position.Y);
+        Vector2 Rim(float degrees)
+        {
+            float a = degrees * MathF.PI / 180f;
+            return Camera2D.Main!.WorldToScreen(centre + 0.45f * new Vector2(MathF.Cos(a), MathF.Sin(a)));
+        }
+        var grip = Rim(90);
+        Input.Post(InputEvent.Move(grip.X, grip.Y));
+        Input.Post(InputEvent.Down(grip.X, grip.Y));
+        level.Frames(1);
+        for (int step = 1; step <= 60; step++)
+        {
+            var p = Rim(90 - 6 * step);
+            Input.Post(InputEvent.Move(p.X, p.Y));
+            level.Frames(1);
+        }
+        Input.Post(InputEvent.Up(grip.X, grip.Y));
+        level.Frames(1);
     }
 
     [Fact]

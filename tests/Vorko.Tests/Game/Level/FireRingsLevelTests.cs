@@ -32,6 +32,11 @@ public class FireRingsLevelTests : IDisposable
         GlobalScenesManager.instance.LoadLevel(2, 22, false);
         Assert.True(level.Until(() => level.Find("vorko") != null && level.Hero().isFly, 10), "the station gives him the flying form");
         Assert.True(level.Find("ring_low")!.ActiveSelf, "the rings show with the flying form");
+        foreach (var ring in new[] { "ring_low", "ring_middle", "ring_high" })
+        {
+            var drawing = level.Find(ring)!.FindChild("graphics")!.GetComponent<SkeletonAnimation>();
+            Assert.True(drawing?.Data?.Name == "fire_ring" && drawing.AnimationName == "burning", $"{ring} is drawn as a burning ring");
+        }
         level.Seconds(0.5f);
         FlyTo(7.4f, 4.5f);
         Assert.True(level.Until(() => Lines("=====> LevelFailed Level_2_22") == 1, 5), "the straight flight meets the low ring");

@@ -267,4 +267,17 @@ public class LevelRootTests : IDisposable
         var buttons = Ui("gameplay_ui_container/top_right_buttons").Transform.Position;
         Assert.Equal(camera.UpperRight.X, buttons.X, 0.001f);
     }
+
+    [Fact]
+    public void A_level_started_while_a_replay_plays_seeds_the_random_source_whatever_was_drawn_before()
+    {
+        static int[] Draws() => Enumerable.Range(0, 8).Select(_ => RandomSource.Range(0, 1000)).ToArray();
+        Input.Replay = InputReplay.Parse("[]");
+        Load(1, 2);
+        var first = Draws();
+        RandomSource.Seed(99);
+        Draws();
+        Load(1, 2);
+        Assert.Equal(first, Draws());
+    }
 }

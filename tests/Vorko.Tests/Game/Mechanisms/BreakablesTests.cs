@@ -54,6 +54,28 @@ public class BreakablesTests : PieceTestsBase
         Assert.Null(level.Find("cube"));
     }
 
+    [Theory]
+    [InlineData("icecube")]
+    [InlineData("purpleicecube")]
+    public void A_broken_block_shows_its_cracks_spreading_stage_by_stage_before_it_bursts(string template)
+    {
+        Load(Piece(template, "cube", 4, 1.05f));
+        var graphics = level.Find("cube")!.FindChild("graphics")!.GetComponent<SkeletonAnimation>()!;
+        string[] stages = { "crack_1", "crack_2", "crack_3" };
+        level.Frames(2);
+        Assert.All(stages, s => Assert.Equal(0f, graphics.SlotColor(s).A));
+
+        TapZone("cube");
+        var shown = new int[stages.Length];
+        for (int frame = 1; frame <= 18; frame++)
+        {
+            level.Frames(1);
+            for (int i = 0; i < stages.Length; i++)
+                if (shown[i] == 0 && graphics.SlotColor(stages[i]).A > 0.5f) shown[i] = frame;
+        }
+        Assert.True(shown[0] > 0 && shown[0] < shown[1] && shown[1] < shown[2], $"stages seen at frames {string.Join(", ", shown)}");
+    }
+
     [Fact]
     public void A_frozen_wasp_is_set_free_and_thaws_and_a_block_missing_its_wasp_says_so()
     {

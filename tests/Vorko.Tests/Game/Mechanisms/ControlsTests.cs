@@ -206,18 +206,7 @@ public class ControlsTests : MechanismTestsBase
         var spider = Of<LevelSpider>("spider(Clone)");
         var can = Of<LevelDiklofos>("can");
         var plunger = level.Find("can")!.FindChild("moving_item")!.Transform;
-        var camera = Camera2D.Main!;
-        Vector2 Screen(float y) => camera.WorldToScreen(new Vector2(5, y));
-        var p = Screen(2.1f);
-        Input.Post(InputEvent.Move(p.X, p.Y));
-        Input.Post(InputEvent.Down(p.X, p.Y));
-        level.Frames(2);
-        for (int i = 1; i <= 10; i++)
-        {
-            p = Screen(2.1f - i * 0.05f);
-            Input.Post(InputEvent.Move(p.X, p.Y));
-            level.Frames(1);
-        }
+        var p = PushPlunger(5);
         Assert.True(spider.isToxic);
         Assert.Equal(0.75f, plunger.LocalPosition.Y, 0.001f);
         Assert.Contains(spider.graphix!.AnimationName, new[] { "sneezes_start", "sneezes_fixated" });
@@ -232,6 +221,44 @@ public class ControlsTests : MechanismTestsBase
         Input.Post(InputEvent.Up(p.X, p.Y));
         level.Frames(1);
         Assert.True(level.Until(() => plunger.LocalPosition.Y == can.topBorder, 0.3f));
+    }
+
+    /// <summary>Drags the plunger of a can standing at x down and holds it there; the pointer's place is returned.</summary>
+    Vector2 PushPlunger(float x)
+    {
+        var camera = Camera2D.Main!;
+        Vector2 Screen(float y) => camera.WorldToScreen(new Vector2(x, y));
+        var p = Screen(2.1f);
+        Input.Post(InputEvent.Move(p.X, p.Y));
+        Input.Post(InputEvent.Down(p.X, p.Y));
+        level.Frames(2);
+        for (int i = 1; i <= 10; i++)
+        {
+            p = Screen(2.1f - i * 0.05f);
+            Input.Post(InputEvent.Move(p.X, p.Y));
+            level.Frames(1);
+        }
+        return p;
+    }
+
+    [Theory]
+    [InlineData(3.5f, false)]
+    [InlineData(6.5f, true)]
+    public void The_spray_cloud_comes_out_of_the_nozzle_and_drifts_toward_the_spider(float spiderX, bool mirrored)
+    {
+        Load(Piece("spray_can", "can", 5, 0.6f, $"\"graphics:SkeletonAnimation.flipX\": {(mirrored ? "true" : "false")}"), Piece("spider", "spider(Clone)", spiderX, 2.3f));
+        var graphics = level.Find("can")!.FindChild("graphics")!.GetComponent<SkeletonAnimation>()!;
+        PushPlunger(5);
+        Assert.True(level.Until(() => graphics.AnimationName == "toxic_cloud_fixated", 2));
+        for (int i = 0; i < 4; i++)
+        {
+            level.Seconds(0.15f);
+            var cloud = graphics.BonePosition("cloud")!.Value;
+            // Out of the nozzle at the can's top, on the spider's side, never far off.
+            Assert.True(MathF.Sign(cloud.X - 5) == MathF.Sign(spiderX - 5), $"the cloud at {cloud} is on the spider's side");
+            Assert.InRange(MathF.Abs(cloud.X - 5), 0.2f, 0.5f);
+            Assert.InRange(cloud.Y, 1.45f, 1.7f);
+        }
     }
 
     // ----- mill -----
