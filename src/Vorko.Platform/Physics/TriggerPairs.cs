@@ -44,8 +44,10 @@ internal sealed class TriggerPairs
     {
         next.Clear();
         bool marked = MarkStaticTriggersNearMovers(colliders, world);
-        foreach (var trigger in colliders)
+        // Indexed loops: a foreach over the read-only list would box its enumerator every step.
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var trigger = colliders[i];
             if (!trigger.IsLiveTrigger) continue;
             if (marked && trigger.IsFixedScenery && trigger.NearMoverPass != pass) continue; // nothing moving is near it
             var fixture = trigger.Fixture!;
@@ -107,16 +109,18 @@ internal sealed class TriggerPairs
     bool MarkStaticTriggersNearMovers(IReadOnlyList<Collider2D> colliders, AWorld world)
     {
         int staticTriggers = 0, movers = 0;
-        foreach (var c in colliders)
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             if (!c.IsLive) continue;
             if (!c.IsFixedScenery) movers++;
             else if (c.IsLiveTrigger) staticTriggers++;
         }
         if (staticTriggers <= movers) return false;
         pass++;
-        foreach (var c in colliders)
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             if (!c.IsLive || c.IsFixedScenery) continue;
             var fixture = c.Fixture!;
             fixture.Body.GetTransform(out ATransform xf);
