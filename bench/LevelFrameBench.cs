@@ -16,19 +16,19 @@ public class LevelFrameBench
 
     LevelRig rig = null!;
     FrameRenderer renderer = null!;
-    nkast.Aether.Physics2D.Dynamics.World aether = null!;
+    Action bareStep = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         rig = LevelRig.Start(Level);
         renderer = new FrameRenderer();
-        aether = PhysicsWorld.Current.Aether;
+        bareStep = PhysicsRig.BareStep();
         renderer.Gather();
     }
 
     [Benchmark(Baseline = true, Description = "bare physics step, same world")]
-    public void BareStep() => aether.Step(FrameTime.FixedStep);
+    public void BareStep() => bareStep();
 
     [Benchmark(Description = "headless frame")]
     public void HeadlessFrame() => rig.Host.Step();
