@@ -21,6 +21,9 @@ public class LevelFrameBench
     [GlobalSetup]
     public void Setup()
     {
+        // As the window runs: a level left to itself fails and restarts every few seconds, and the counts its
+        // failures save reach the disk behind the frames instead of inside one of them.
+        WriteBehind.Enabled = true;
         rig = LevelRig.Start(Level);
         renderer = new FrameRenderer();
         bareStep = PhysicsRig.BareStep();
