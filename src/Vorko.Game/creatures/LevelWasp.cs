@@ -25,6 +25,8 @@ public class LevelWasp : LevelCreature, ILevelEnemy
     public Vector3 targetPoint;
 
     bool listening;
+    // Set by the winter boss for the wasps his final break frees: thawed, they fly at him and not at the hero.
+    Vector3? thawedTarget;
 
     protected override bool HoldsSwallowedHero => false;
 
@@ -63,7 +65,22 @@ public class LevelWasp : LevelCreature, ILevelEnemy
         StopRoutine(nameof(move));
         if (graphix != null) graphix.FlipX = false;
         changeState("defrosts", false, false);
-        AnimationOnce.Complete(graphix, flyToVorko);
+        AnimationOnce.Complete(graphix, afterThaw);
+    }
+
+    /// <summary>Once the ice breaks and the wasp has thawed, it flies at the point as a boss wasp, which never bites.</summary>
+    public void flyToWhenThawed(Vector3 point) => thawedTarget = point;
+
+    void afterThaw()
+    {
+        if (thawedTarget is not { } point)
+        {
+            flyToVorko();
+            return;
+        }
+        isGrinch = true;
+        changeState("fly", true, false);
+        ToGrinch(point.X, point.Y, point.Z);
     }
 
     /// <summary>Sends a boss wasp to the point.</summary>

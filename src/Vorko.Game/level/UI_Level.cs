@@ -15,8 +15,11 @@ public sealed class UI_Level : Component
     public const string TO_NEXT_LEVEL_REQUEST = "to_next_level_request";
     public const string LOCK_RESTART_BUTTON = "lock_restart_button";
     public const string PuzzleTemplate = "prefabs/UI/Puzzle";
-    /// <summary>How far in front of the level camera the puzzle screen stands.</summary>
-    public const float PuzzleDepthInFrontOfCamera = 2f;
+    /// <summary>
+    /// How far in front of the level camera the puzzle screen stands: just behind the dimming overlay, so the wardrobe
+    /// opened from it dims it as it does in its own scene, and still in front of the level's panels.
+    /// </summary>
+    public const float PuzzleDepthInFrontOfCamera = UI_Overlay.DefaultDepth + 1f;
 
     /// <summary>Raised when the puzzle screen opened from this level has closed.</summary>
     public event Action<UI_Level>? onPuzzleClosed_evnt;
@@ -179,7 +182,8 @@ public sealed class UI_Level : Component
             return;
         }
         var screen = SceneObject.Instantiate(PuzzleTemplate);
-        // Over the level's view, nearer than the level and its panel (the curtain paints the whole screen from anywhere).
+        ScreenCamera.OnScreenLayer(screen);
+        // Over the level's view; the interface layer puts it over the whole level, its depth over the panels.
         var view = Camera2D.Main?.Transform.Position ?? curtain.Transform.Position;
         screen.Transform.Position = new Vector3(view.X, view.Y, view.Z + PuzzleDepthInFrontOfCamera);
         // Its close must reach the level, or the panel's hero is never re-dressed and a replay would not restart.

@@ -4,8 +4,8 @@ namespace Vorko.Platform;
 public readonly record struct CameraDraw(Camera2D Camera, CameraView View, DrawList List);
 
 /// <summary>
-/// Gathers a frame's shapes: every active drawable adds to the draw list of its sorting layer, one
-/// list per layer a camera shows, sorted for painting. The window paints the lists camera by camera,
+/// Gathers a frame's shapes: every active drawable adds to the draw list of its sorting layer (its group's,
+/// <see cref="SortingLayerGroup"/>, else its own), one list per layer a camera shows, sorted for painting. The window paints the lists camera by camera,
 /// back to front; headless, tests read them.
 /// </summary>
 public sealed class FrameRenderer
@@ -54,7 +54,7 @@ public sealed class FrameRenderer
         {
             var component = live[i];
             if (component is not IDrawable drawable || component.IsDestroyed || !component.Owner.ActiveInHierarchy || !component.Enabled) continue;
-            var layer = drawable.SortingLayer ?? Camera2D.LevelLayer;
+            var layer = SortingLayerGroup.LayerOf(drawable);
             if (layer == Canvas.LayerName) continue; // drawn below, canvas by canvas in their order
             if (!shown.TryGetValue(layer, out var list))
             {

@@ -172,7 +172,10 @@ internal sealed class RetainedCommands<TLook> where TLook : struct, IEquatable<T
 /// <summary>A component that adds shapes to the frame's draw list while it is active and enabled.</summary>
 public interface IDrawable
 {
-    /// <summary>"default" (the level, seen by the world camera) or "UI" (the interface camera).</summary>
+    /// <summary>
+    /// "default" (the level, seen by the world camera) or "UI" (the interface camera); a <see cref="SortingLayerGroup"/>
+    /// above the drawable decides over it.
+    /// </summary>
     string SortingLayer { get; }
     void Draw(DrawList list);
 }

@@ -15,7 +15,11 @@ public abstract class TouchBox : Component
     public Vector2 center;
     /// <summary>Switches the box off without disabling the component.</summary>
     public bool touchEnabled = true;
-    /// <summary>The camera layer the box is touched through; empty takes the layer of a drawable on this object, its children or its parents, else "default".</summary>
+    /// <summary>
+    /// The camera layer the box is touched through; empty takes the layer of a drawable on this object, its children
+    /// or its parents, else "default". A <see cref="SortingLayerGroup"/> above the box decides over both, as it does
+    /// for what is drawn there.
+    /// </summary>
     public string layer = "";
     /// <summary>Breaks ties of equal depth: higher is in front.</summary>
     public int sortingOrder;
@@ -30,8 +34,8 @@ public abstract class TouchBox : Component
     {
         get
         {
-            if (!string.IsNullOrEmpty(layer)) return layer;
-            return resolvedLayer ??= FindDrawableLayer();
+            var own = !string.IsNullOrEmpty(layer) ? layer : (resolvedLayer ??= FindDrawableLayer());
+            return SortingLayerGroup.Resolve(Transform, own);
         }
     }
 

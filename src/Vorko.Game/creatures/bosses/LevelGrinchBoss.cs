@@ -49,6 +49,8 @@ public class LevelGrinchBoss : LevelObject
     public float time_first_cube_crash = 0.3f;
     public float time_second_cube_crash = 1.45f;
     public bool isNextWave;
+    // The third strike has landed: the hero is out of the player's hands (taps ignored) until the end.
+    bool isFinale;
 
     public SkeletonAnimation? graphix;
     public LevelPhysicsButton? buttonOne, buttonTwo, buttonThree;
@@ -145,6 +147,7 @@ public class LevelGrinchBoss : LevelObject
     public void openDoor()
     {
         if (door != null && !door.isOpened) door.switchDoor(this);
+        if (isFinale) return;
         foreach (var group in creaturesOf(currentWave)) group?.SetActive(true);
     }
 
@@ -163,6 +166,9 @@ public class LevelGrinchBoss : LevelObject
             return;
         }
         setState("Grinch_beatfinal", false);
+        // The player can no longer stop the hero: the last wave's creatures leave, so none catches him in the finale.
+        isFinale = true;
+        foreach (var group in creaturesOf(currentWave)) group?.SetActive(false);
         DelayPlaySound("GrinchBreaksIce", 1.3f);
         if (SavesManager.getI.getCurrentSkin() == "santa")
             AchievementsManager.instance.achievementUnlocked(AchievementsIds.WINTER_BOSS_OUTFIT, 100);
@@ -204,6 +210,13 @@ public class LevelGrinchBoss : LevelObject
         cube.breakIcecube();
     }
 
+    /// <summary>Breaks the cube and sends the wasp it frees at the Grinch with the others, not at the hero the player can no longer stop.</summary>
+    static void breakFreeingToGrinch(LevelIcecube cube)
+    {
+        if (cube.isWithWasp && cube.wasp is { IsDestroyed: false } wasp) wasp.flyToWhenThawed(GrinchPoint);
+        cube.breakIcecube();
+    }
+
     LevelIcecube? finalCube(string pack, string name) =>
         waveThree?.FindChild(pack)?.FindChild(name)?.GetComponent<LevelIcecube>();
 
@@ -216,8 +229,8 @@ public class LevelGrinchBoss : LevelObject
     {
         foreach (var wasp in wasps) wasp.Owner.SetActive(true);
         if (finalCube("pack_1", "icecube_crash_on_final") is { } a) breakWithoutWasp(a);
-        finalCube("pack_2", "icecube_crash_1")?.breakIcecube();
-        finalCube("pack_1", "icecube_crash_2")?.breakIcecube();
+        if (finalCube("pack_2", "icecube_crash_1") is { } d) breakFreeingToGrinch(d);
+        if (finalCube("pack_1", "icecube_crash_2") is { } e) breakFreeingToGrinch(e);
         if (finalCube("pack_2", "icecube_crash_4") is { } b) breakWithoutWasp(b);
         if (finalCube("pack_2", "icecube_crash_3") is { } c) breakWithoutWasp(c);
     }
@@ -237,6 +250,8 @@ public class LevelGrinchBoss : LevelObject
 
     public void HideCloud()
     {
+        // The cloud is the beating itself: it clears so that he is seen crying.
+        Cloud?.SetActive(false);
         setState("Grinch_crying", false);
         StartRoutine(crying(), nameof(crying));
     }
@@ -248,5 +263,11 @@ public class LevelGrinchBoss : LevelObject
         Invoke(nameof(completeLevel), FinalTimer);
     }
 
-    public void completeLevel() => NotificationCenter.getI.postNotification("level_completed", this);
+    public void completeLevel()
+    {
+        // A wasp freed by a careless tap before the third strike may still bite the hero during the finale:
+        // that level is lost, and its reload must not be overtaken by a win.
+        if (SceneObject.Find("vorko")?.GetComponent<VorkoController>() is { isFailed: true }) return;
+        NotificationCenter.getI.postNotification("level_completed", this);
+    }
 }

@@ -14,6 +14,8 @@ public sealed class UI_Puzzle : Component
     public const string SceneName = "Puzzle";
     public const int PiecesPerPicture = 12;
     public const float FadeStartDelay = 1f, FadeSpeed = 5f;
+    /// <summary>The depth of the wardrobe opened from the screen: in front of the dimming overlay and of the screen.</summary>
+    public const float WardrobeDepth = -85f;
 
     public SkeletonAnimation?[] puzzleAnimations = [];
     public TouchItem? backBtn, shopBtn;
@@ -192,9 +194,9 @@ public sealed class UI_Puzzle : Component
         if (shop != null || leaving) return;
         UI_Overlay.add(UI_Overlay.DefaultDepth);
         shop = UI_Shop.add(true, false, null, "puzzle" + currentChapter, false);
-        // Just in front of this screen, wherever the screen stands (its own scene or over a level).
+        // Over this screen, wherever it stands (its own scene or over a level), and in front of the overlay.
         var parent = shop.Transform.Parent ?? shop.Transform;
-        parent.Position = new Vector3(Transform.Position.X, Transform.Position.Y, Transform.Position.Z - 1f);
+        parent.Position = new Vector3(Transform.Position.X, Transform.Position.Y, WardrobeDepth);
         shop.toClose_evnt += OnShopClosed;
         Owner.FindChild("shop_overlay")?.SetActive(true);
     }

@@ -53,6 +53,7 @@ public sealed partial class UI_Shop : Component
         {
             var obj = SceneObject.Instantiate(TemplatePath);
             shop = obj.GetComponent<UI_Shop>() ?? obj.AddComponent<UI_Shop>();
+            ScreenCamera.OnScreenLayer(obj);
             var camera = Camera2D.ForLayer(Camera2D.InterfaceLayer) ?? Camera2D.Main;
             var cam = camera?.Transform.Position ?? Vector3.Zero;
             if (withAnimation)

@@ -29,6 +29,17 @@ public static class ScreenCamera
         }
     }
 
+    /// <summary>
+    /// Puts a popup made over a running level on the interface layer with the level's panels, so it is drawn after the
+    /// level (whatever the orders there) and touched first; elsewhere its drawables keep their own layer.
+    /// </summary>
+    public static void OnScreenLayer(SceneObject popup)
+    {
+        if (!InLevel) return;
+        var group = popup.GetComponent<SortingLayerGroup>() ?? popup.AddComponent<SortingLayerGroup>();
+        group.sortingLayer = Camera2D.InterfaceLayer;
+    }
+
     /// <summary>The camera's depth (its z), 0 when there is no camera.</summary>
     public static float Z => Current?.Transform.Position.Z ?? 0f;
 }

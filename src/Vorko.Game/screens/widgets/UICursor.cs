@@ -36,7 +36,7 @@ public class UICursor : Component
     protected override void Update()
     {
         if (!turn || !Owner.ActiveInHierarchy || !Input.HasPointer) return;
-        var camera = Camera2D.ForLayer(graphix?.SortingLayer ?? Camera2D.LevelLayer) ?? Camera2D.Main;
+        var camera = Camera2D.ForLayer(graphix != null ? SortingLayerGroup.LayerOf(graphix) : Camera2D.LevelLayer) ?? Camera2D.Main;
         if (camera != null)
         {
             var world = camera.ScreenToWorld(Input.PointerPosition);

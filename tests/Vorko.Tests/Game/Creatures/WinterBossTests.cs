@@ -116,7 +116,7 @@ public sealed class WinterBossTests : MechanismTestsBase
         Assert.Equal("Grinch_crying_fixated", Boss.graphix.AnimationName);
     }
 
-    void ReachThirdWave()
+    void ReachThirdWave(bool waitForTheDoor = true)
     {
         StartFight();
         for (int i = 0; i < 2; i++)
@@ -125,11 +125,11 @@ public sealed class WinterBossTests : MechanismTestsBase
             ButtonAt(i).pressButton(null);
             NotificationCenter.getI.postNotification(LevelGrinchBoss.OutPortal, null);
         }
-        WaitForOpenDoor();
+        if (waitForTheDoor) WaitForOpenDoor();
     }
 
     [Fact]
-    public void The_final_breaks_come_in_two_steps_and_only_the_two_plainly_broken_cubes_set_their_wasps_flying()
+    public void The_final_breaks_free_two_wasps_that_join_the_boss_wasps_on_him_under_the_cloud_and_none_bites_the_hero()
     {
         ReachThirdWave();
         var waspOf = new[] { "icecube_crash_5", "icecube_crash_on_final", "icecube_crash_2", "icecube_crash_1", "icecube_crash_3", "icecube_crash_4" }
@@ -146,7 +146,39 @@ public sealed class WinterBossTests : MechanismTestsBase
         foreach (var (cube, wasp) in waspOf)
             Assert.Equal(cube is "icecube_crash_1" or "icecube_crash_2", !wasp.IsDestroyed);
         Assert.True(level.Until(() => Boss.Cloud!.ActiveSelf, 3), "the cloud shows while the wasps beat him");
+        // A boss wasp goes only when it reaches its point; a wasp flying at the hero would bite him first.
+        Assert.True(level.Until(() => level.Find("boss_wasp") == null && waspOf.Values.All(w => w.IsDestroyed), 3), "every wasp reaches him");
         Assert.True(level.Until(() => Boss.graphix!.AnimationName == "Grinch_crying", 3));
+        Assert.False(Boss.Cloud!.ActiveSelf, "the cloud clears for his crying");
+        Assert.True(level.Until(() => level.PostsOf("level_completed") == 1, 5));
+        Assert.False(level.Hero().isEatedByWasp);
+        Assert.False(level.Hero().isFailed);
+    }
+
+    [Fact]
+    public void A_hero_bitten_during_the_finale_by_a_wasp_freed_before_it_loses_the_level_and_the_boss_posts_no_win()
+    {
+        ReachThirdWave();
+        level.TapOn(level.Find("icecube_crash_3")!);
+        ButtonAt(2).pressButton(null);
+        Assert.True(level.Until(() => level.Hero().isEatedByWasp, 5), "the wasp freed by the tap bites the hero");
+        Assert.True(level.Until(() => Boss.graphix!.AnimationName == "Grinch_crying_fixated", 8), "the finale plays on");
+        level.Seconds(2);
+        Assert.Equal(0, level.PostsOf("level_completed"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_third_strike_sends_the_last_waves_creatures_away_and_the_door_opening_after_it_brings_none(bool afterTheDoorOpened)
+    {
+        ReachThirdWave(afterTheDoorOpened);
+        Assert.Equal(afterTheDoorOpened, Active("Bumblebee Wave 3") && Active("Flower Killer Wave 3"));
+        ButtonAt(2).pressButton(null);
+        Assert.False(Active("Bumblebee Wave 3") || Active("Flower Killer Wave 3"));
+        level.Seconds(2.5f);
+        Assert.True(DoorOpen);
+        Assert.False(Active("Bumblebee Wave 3") || Active("Flower Killer Wave 3"), "nothing comes out for a hero the player can no longer stop");
     }
 
     [Theory]

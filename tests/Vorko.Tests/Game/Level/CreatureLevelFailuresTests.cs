@@ -103,4 +103,22 @@ public class CreatureLevelFailuresTests : IDisposable
         Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + start }));
         CompletesWithoutAnotherFailure("Level_4_10", 30);
     }
+
+    [Fact]
+    public void In_level_2_10_the_vampire_shoves_a_hero_who_walks_on_into_the_fire_and_the_restarted_level_is_won_by_the_garlic()
+    {
+        FailOnceThenRestart(2, 10, "Level_2_10", 20);
+        Assert.DoesNotContain(LevelDracula.Achievement + " 100", log);
+        var hero = level.Hero();
+        var flames = level.Find("jet")!.FindChild("colliders")!;
+        Assert.True(level.Until(() => hero.Transform.Position.X >= 2.5f, 10), "the restarted hero walks towards the fire");
+        level.TapOn(hero.Owner);
+        level.TapOn(level.Find("lever")!);
+        Assert.True(level.Until(() => log.Contains(LevelDracula.Achievement + " 100"), 5), "the garlic reaches the vampire's gate through the tubes");
+        // Out of his shell as soon as the jet dies down, so that he is past the grate before it lights again.
+        Assert.True(level.Until(() => flames.ActiveSelf, 8), "the jet burns");
+        Assert.True(level.Until(() => !flames.ActiveSelf, 8), "the jet dies down");
+        level.TapOn(hero.Owner);
+        CompletesWithoutAnotherFailure("Level_2_10", 20);
+    }
 }

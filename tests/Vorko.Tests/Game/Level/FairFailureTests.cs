@@ -40,6 +40,7 @@ public class FairFailureTests : IDisposable
     [InlineData(1, 18, "drag:rotation_item(Clone)")] // winds the lift up before the hero is on it and opens the shaft beneath
     [InlineData(1, 20)] // leaves the planks where they are, so the pit stays open
     [InlineData(1, 21)] // never pulls the lever that covers the snake's pit
+    [InlineData(2, 10)] // lets the hero walk up to the vampire, whose shove throws him back over the fire grate
     [InlineData(2, 13)]
     [InlineData(2, 20, "button_4")] // opens the first door without hiding the hero from the press behind it
     [InlineData(4, 1, "ice_1", "ice_bridge")]
@@ -53,6 +54,7 @@ public class FairFailureTests : IDisposable
     [InlineData(4, 15, "ice_road", "ice_bridge")]
     [InlineData(4, 4, "heap_first", "ice_bridge")] // clears the snow, then breaks the ice that bridges the pit
     [InlineData(4, 8, "first", "past:5.5", "second")] // lets the hero out, then takes the red block he is about to cross
+    [InlineData(4, 25)] // lets the hero walk under the winter boss's first bee as it comes down
     public void A_careless_player_fails_once_and_the_reload_puts_the_hero_beside_the_entry_door(int chapter, int number, params string[] carelessTaps)
     {
         string tail = $"Level_{chapter}_{number:00}";

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vorko.Game;
 using Vorko.Platform;
+using Vorko.Tests.Content;
 
 namespace Vorko.Tests.Game.Level;
 
@@ -110,6 +111,35 @@ public class HintsTests : IDisposable
         level.Seconds(1f);
         Assert.Equal("Fade", hint.hand.animationName);
         Assert.False(hint.IsDestroyed);
+    }
+
+    /// <summary>Every shipped level with a hint that goes when the hero hides in his shell.</summary>
+    public static TheoryData<string> LevelsWithAHideHint() => new(Directory.GetFiles(Path.Combine(RepoContent.Root, "scenes"), "*_Level.json")
+        .Where(f => File.ReadAllText(f).Contains(HeroHides, StringComparison.Ordinal)).Select(Path.GetFileNameWithoutExtension).Order()!);
+
+    const string HeroHides = "vorko_is_stopped";
+
+    [Theory]
+    [MemberData(nameof(LevelsWithAHideHint))]
+    public void In_a_shipped_level_a_hint_told_to_go_when_the_hero_hides_fades_when_he_hides(string scene)
+    {
+        level.WithShippedScenes();
+        level.At(int.Parse(scene[..1]), int.Parse(scene.Substring(2, 2)));
+        level.Start(scene);
+        var hero = level.Hero();
+        level.Seconds(1f); // he is in the entrance door by then
+        Assert.True(level.Until(() => !hero.isBlocked && !hero.isNearDoor, 10), "the hero did not come out of the entrance door");
+        var hints = SceneObject.FindAllOfType<LevelHint>()
+            .Where(h => h.GetComponent<LevelItem>() is { } item && (item.OwnName(LevelHint.TO_HIDE) == HeroHides || item.OwnName(LevelHint.TO_HIDE2) == HeroHides)).ToList();
+        Assert.NotEmpty(hints);
+        foreach (var hint in hints) hint.animate(null);
+        level.Seconds(0.5f);
+
+        level.TapOn(hero.Owner.FindChild("touch_zone")!);
+        level.Seconds(1.5f);
+        Assert.True(hero.isStopped, "the hero did not hide");
+        foreach (var hint in hints)
+            Assert.True(hint.IsDestroyed || hint.hand?.animationName == "Fade", $"{hint.Owner.Name} is still up after the hero hid");
     }
 
     [Theory]

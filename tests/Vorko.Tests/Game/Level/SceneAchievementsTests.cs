@@ -29,6 +29,7 @@ public sealed class SceneAchievementsTests : IDisposable
 
     [Theory]
     [InlineData(1, 7, AchievementsIds.ARCHER_OUTFIT, "batman")]
+    [InlineData(2, 10, AchievementsIds.VAMPIRE_GARLIC, "default")]
     [InlineData(3, 15, AchievementsIds.PIRATE_TREASURE, "default")]
     [InlineData(4, 17, AchievementsIds.FAST_COMPLETION, "default")]
     public void The_levels_replay_earns_its_scene_achievement(int chapter, int number, string achievement, string outfit)

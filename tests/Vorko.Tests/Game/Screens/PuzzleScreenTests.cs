@@ -89,4 +89,19 @@ public sealed class PuzzleScreenTests : IDisposable
         w.Seconds(1.5f);
         Assert.Equal(GlobalScenesManager.LevelsScene, MenuWorld.RouterTarget);
     }
+
+    [Fact]
+    public void The_wardrobe_opened_from_the_screen_stands_in_front_of_the_dimming_overlay_and_takes_touches()
+    {
+        Open();
+        Screen.onShopBtnClicked();
+        w.Seconds(1f);
+        var overlay = SceneObject.Find(UI_Overlay.ObjectName)!;
+        var shop = SceneObject.Find(UI_Shop.ObjectName)!.GetComponent<UI_Shop>()!;
+        PaintedOrder.Mark(Screen.Owner, "puzzle");
+        PaintedOrder.Mark(overlay, "overlay");
+        PaintedOrder.Mark(shop.Owner, "wardrobe");
+        PaintedOrder.AssertPaintedInOrder("puzzle", "overlay", "wardrobe");
+        PaintedOrder.AssertTouchedFirst(shop.closeButton!);
+    }
 }

@@ -34,4 +34,19 @@ public class FrameRendererTests
         Assert.Single(Log.Recent, l => l.Text.Contains("no camera shows the sorting layer 'background'"));
         Assert.Empty(renderer.ListFor("background").Commands);
     }
+
+    [Theory]
+    [InlineData(true, new[] { "fire" }, new[] { "veil", "button" })]
+    [InlineData(false, new[] { "veil", "button", "fire" }, new string[0])]
+    public void A_layer_group_paints_everything_beneath_it_on_its_layer_whatever_their_orders(bool groupOn, string[] level, string[] ui)
+    {
+        // A level sprite far up the orders against a panel whose veil sits below every order of the level.
+        using var w = World(
+            Shape("fire", "default", 50, 0),
+            "{ \"name\": \"panel\", \"pos\": [0, 0, 5], \"components\": [ { \"type\": \"SortingLayerGroup\", \"enabled\": " + (groupOn ? "true" : "false") +
+            ", \"sortingLayer\": \"UI\" } ], \"children\": [ " + Shape("veil", "default", -1, 5) + ", { \"name\": \"row\", \"children\": [ " + Shape("button", "default", 0, 4) + " ] } ] }");
+        var draws = new FrameRenderer().Gather();
+        Assert.Equal(level, draws[0].List.Commands.Select(c => c.Text));
+        Assert.Equal(ui, draws[1].List.Commands.Select(c => c.Text));
+    }
 }

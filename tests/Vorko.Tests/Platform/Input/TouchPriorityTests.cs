@@ -77,6 +77,22 @@ public class TouchPriorityTests
     }
 
     [Fact]
+    public void A_box_under_a_layer_group_is_touched_through_the_groups_camera_first()
+    {
+        // The level item is nearer and would win inside one camera; the group's camera is asked first.
+        using var w = World(
+            Item("level", 0, 0, -50, ", \"size\": [4, 4]"),
+            """
+            { "name": "panel", "pos": [100, 0, 20], "components": [ { "type": "SortingLayerGroup", "sortingLayer": "UI" } ],
+              "children": [ { "name": "button", "components": [ { "type": "TouchItem", "layer": "default" }, { "type": "TestShape" } ] } ] }
+            """);
+        var journal = Watch();
+        Assert.Equal("UI", SceneObject.Find("button")!.GetComponent<TouchItem>()!.Layer);
+        Tap(w, UiScreen(100, 0));
+        Assert.Equal(new[] { "button.Over", "button.Down", "button.Up(over)" }, journal);
+    }
+
+    [Fact]
     public void The_box_follows_the_objects_rotation_scale_and_offset_centre()
     {
         // A 2x0.5 box turned by 90 degrees and scaled twice: 1 wide and 4 high in the world, centred 1 unit up.
