@@ -169,6 +169,26 @@ public class TriggerTests
         Assert.Empty(ContactProbe.Journal);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0f, 0f, true)]      // well inside
+    [InlineData(0.76f, 0f, 0f, true)]     // sides apart by less than the two skins
+    [InlineData(0.78f, 0f, 0f, false)]    // sides apart by more than the skins
+    [InlineData(0.768f, 0.768f, 0f, false)] // corners: within the skins on each axis, not along the diagonal
+    [InlineData(0.8f, 0.8f, 45f, false)]  // turned: its box overlaps the zone's corner, its shape does not
+    [InlineData(0.6f, 0.6f, 45f, true)]   // turned, its side across the zone's corner
+    public void A_box_enters_a_zone_exactly_when_the_shapes_touch_within_their_skins(float x, float y, float turn, bool enters)
+    {
+        var crate = $$"""
+          { "name": "crate", "pos": [{{x}}, {{y}}, 0], "rot": {{turn}}, "components": [
+            { "type": "Rigidbody2D", "bodyType": "Kinematic" }, { "type": "BoxCollider2D", "size": [0.5, 0.5] } ] }
+        """;
+        using var w = new TestWorld().Scene("s", Objects(Zone, crate));
+        ContactProbe.Clear();
+        w.Load("s");
+        w.Host.RunSeconds(0.1f);
+        Assert.Equal(enters ? new[] { "crate" } : Array.Empty<string>(), ContactProbe.Of("zone", "Enter"));
+    }
+
     [Fact]
     public void Stepping_trigger_pairs_that_stay_allocates_nothing()
     {
