@@ -179,6 +179,29 @@ public sealed class WardrobeTests : IDisposable
         Assert.Equal("easy", w.Saves.getCurrentSkin());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_pages_beside_the_shown_one_lie_wholly_behind_the_stage_and_the_side_covers(int page)
+    {
+        var shop = OpenInMenu();
+        for (int i = 0; i < page; i++) { shop.onButtonRightClick(); w.Seconds(0.6f); }
+        var covers = new[] { "stage", "left_cover", "right_cover" }
+            .Select(n => shop.Owner.FindChild(n)?.GetComponent<Sprite2D>()).OfType<Sprite2D>().ToList();
+        const float HalfCard = 0.9f, HalfView = 6.4f;
+        foreach (var tile in shop.skins.Where((_, i) => Math.Abs(i / UI_Shop.TilesPerPage - page) == 1))
+        {
+            float x = tile.Transform.Position.X;
+            foreach (float at in new[] { x - HalfCard, x, x + HalfCard }.Where(v => Math.Abs(v) < HalfView))
+            {
+                var cover = covers.FirstOrDefault(c => Math.Abs(at - c.Transform.Position.X) <= c.DrawSize.X * c.Transform.LossyScale.X / 2);
+                Assert.True(cover != null, $"{tile.Name} shows at x {at:F2}");
+                foreach (var drawn in tile.GetComponentsInChildren<IDrawable>().OfType<Component>())
+                    Assert.True(drawn.Transform.Position.Z > cover!.Transform.Position.Z, $"{drawn.Owner.Path} is painted over {cover.Owner.Name}");
+            }
+        }
+    }
+
     [Fact]
     public void A_progress_reset_destroys_a_wardrobe_opened_in_the_menu()
     {
