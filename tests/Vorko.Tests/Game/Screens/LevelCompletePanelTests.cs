@@ -1,6 +1,7 @@
 using PlayState = Vorko.Game.Game;
 using Vorko.Game;
 using Vorko.Platform;
+using Vorko.Tests.Content;
 using Vorko.Tests.Game.Level;
 
 namespace Vorko.Tests.Game.Screens;
@@ -168,6 +169,36 @@ public sealed class LevelCompletePanelTests : IDisposable
         Assert.True(level.Until(() => level.Engine.Scenes.ActiveName == SceneName, 8));
         Assert.Equal("", PlayState.lastSceneForRoulette);
     }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    [InlineData("ja")]
+    [InlineData("ar")]
+    public void The_green_band_comes_in_with_the_back_and_shows_the_level_complete_title_in_the_language_chosen(string code)
+    {
+        Localization.Reset();
+        Localization.Load(RepoContent.Root);
+        try
+        {
+            Localization.SetLanguage(code);
+            Load(1, 1);
+            NotificationCenter.getI.postNotification(LevelEnterExit.LEVEL_COMPLETED, null);
+            level.Frames(2);
+            var back = Panel.FindChild("back")!;
+            var title = Panel.GetComponentsInChildren<TextMesh2D>().Single(t => t.Text == Localization.Text("level_complete"));
+            Assert.NotEqual("level_complete", title.Text);
+            Assert.True(title.Transform.Position.Y > back.Transform.Position.Y + BandY + 1, "the title drops in with the back");
+            level.Seconds(1f);
+            Assert.Equal(back.Transform.Position.X, title.Transform.Position.X, 0.01f);
+            Assert.Equal(back.Transform.Position.Y + BandY, title.Transform.Position.Y, 0.01f);
+            Assert.True(title.Transform.Position.Z < back.Transform.Position.Z, "painted over the band");
+        }
+        finally { Localization.Reset(); }
+    }
+
+    /// <summary>Height of the green band over the middle of the panel's back at rest.</summary>
+    const float BandY = 2.2f;
 
     [Theory]
     [InlineData(0)]
