@@ -197,6 +197,27 @@ public sealed class LevelCompletePanelTests : IDisposable
         finally { Localization.Reset(); }
     }
 
+    [Fact]
+    public void The_cheering_hero_jumps_with_his_wheel_and_lands_it_on_his_shadow()
+    {
+        Load(1, 1);
+        Complete(1.5f);
+        var hero = Panel.FindChild("hero")!.GetComponent<SkeletonAnimation>()!;
+        Assert.StartsWith(UI_LevelCompletePanel.HeroCheer, hero.AnimationName);
+        var lowest = HeroGround.WheelBottom(hero);
+        float below = hero.BonePosition("body")!.Value.Y - lowest.Y, lifted = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            level.Frames(1);
+            var bottom = HeroGround.WheelBottom(hero);
+            Assert.Equal(below, hero.BonePosition("body")!.Value.Y - bottom.Y, 0.06f); // the wheel stays under him
+            lifted = Math.Max(lifted, bottom.Y - lowest.Y);
+            if (bottom.Y < lowest.Y) lowest = bottom;
+        }
+        Assert.True(lifted > 0.2f, "he jumps");
+        HeroGround.AssertRestsOnShadow(hero, lowest, Panel.FindChild("hero_shadow"));
+    }
+
     /// <summary>Height of the green band over the middle of the panel's back at rest.</summary>
     const float BandY = 2.2f;
 

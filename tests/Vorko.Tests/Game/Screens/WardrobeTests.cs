@@ -203,6 +203,13 @@ public sealed class WardrobeTests : IDisposable
     }
 
     [Fact]
+    public void The_hero_on_the_stage_stands_with_his_wheel_on_his_shadow()
+    {
+        var shop = OpenInMenu();
+        HeroGround.AssertRestsOnShadow(shop.vorko!, HeroGround.WheelBottom(shop.vorko!), shop.Owner.FindChild("stage/hero_shadow"));
+    }
+
+    [Fact]
     public void A_progress_reset_destroys_a_wardrobe_opened_in_the_menu()
     {
         var shop = OpenInMenu();
