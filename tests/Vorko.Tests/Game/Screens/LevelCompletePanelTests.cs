@@ -126,6 +126,30 @@ public sealed class LevelCompletePanelTests : IDisposable
     }
 
     [Fact]
+    public void The_wardrobe_opened_from_the_puzzle_over_the_level_closes_back_to_the_puzzle_and_the_level_stays()
+    {
+        Load(1, 2);
+        GlobalScenesManager.instance.loadLevelWithName(SceneName);
+        level.Settle();
+        SavesManager.getI.SecretButton = true;
+        Complete();
+        level.TapOn(Panel.FindChild("puzzle_button")!);
+        Assert.True(level.Until(() => SceneObject.FindOfType<UI_Puzzle>() != null, 3));
+        var puzzle = SceneObject.FindOfType<UI_Puzzle>()!;
+        level.Seconds(1.5f);
+        puzzle.onShopBtnClicked();
+        level.Seconds(1f);
+        level.Loaded.Clear();
+        SceneObject.Find(UI_Shop.ObjectName)!.GetComponent<UI_Shop>()!.hide();
+        level.Seconds(2f);
+        Assert.Empty(level.Loaded);
+        Assert.Equal(0, level.PostsOf(GlobalScenesManager.ReloadLevel));
+        Assert.False(puzzle.IsDestroyed);
+        Assert.False(puzzle.Owner.FindChild("shop_overlay")!.ActiveSelf);
+        Assert.True(Panel.ActiveSelf);
+    }
+
+    [Fact]
     public void The_wardrobe_over_the_panel_opens_on_its_first_page_re_dresses_the_hero_and_its_close_reloads_the_level()
     {
         Load(1, 1);
