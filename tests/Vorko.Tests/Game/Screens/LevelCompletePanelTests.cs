@@ -147,6 +147,7 @@ public sealed class LevelCompletePanelTests : IDisposable
         Assert.False(puzzle.IsDestroyed);
         Assert.False(puzzle.Owner.FindChild("shop_overlay")!.ActiveSelf);
         Assert.True(Panel.ActiveSelf);
+        PaintedOrder.AssertTouchedFirst(puzzle.backBtn!); // the closed wardrobe takes no touch of the picture
     }
 
     [Fact]

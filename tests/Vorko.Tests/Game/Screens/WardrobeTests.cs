@@ -203,6 +203,19 @@ public sealed class WardrobeTests : IDisposable
     }
 
     [Fact]
+    public void A_closed_wardrobe_takes_no_touch_of_the_menu_and_opens_again_with_its_controls()
+    {
+        var shop = OpenInMenu();
+        shop.hide();
+        w.Seconds(0.6f);
+        PaintedOrder.AssertTouchedFirst(w.Get<TouchItem>("play_btn"));
+        Assert.Same(shop, UI_Shop.add(true, false, null, "", false));
+        w.Seconds(0.6f);
+        PaintedOrder.AssertTouchedFirst(shop.closeButton!);
+        Assert.True(shop.rouletteBtn!.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_hero_on_the_stage_stands_with_his_wheel_on_his_shadow()
     {
         var shop = OpenInMenu();
