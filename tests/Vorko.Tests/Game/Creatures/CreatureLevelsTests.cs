@@ -62,9 +62,21 @@ public sealed class CreatureLevelsTests : IDisposable
 
         var hero = level.Hero();
         var frog = level.Find("frog")!.GetComponent<LevelFrog>()!;
-        foreach (var name in new[] { "star_1", "star_2", "star_3", "puzzle" }) level.TapOn(level.Find(name)!);
+        level.TapOn(level.Find("star_1")!);
         level.TapOn(hero.Owner.FindChild("touch_zone")!);
         Assert.True(hero.isStopped, "the hero waits in his shell");
+        level.Seconds(0.5f);
+        Assert.True(level.Find("star_2")!.ActiveInHierarchy, "the stop shows a star");
+        level.TapOn(level.Find("star_2")!);
+        var bush = level.Find("lookout_bush")!.FindChild("touch_zone")!;
+        for (int i = 0; i < 3; i++)
+        {
+            level.TapOn(bush);
+            level.Seconds(0.5f);
+        }
+        level.Seconds(0.5f);
+        Assert.True(level.Find("star_3")!.ActiveInHierarchy, "the parted bush shows a star");
+        foreach (var name in new[] { "star_3", "puzzle" }) level.TapOn(level.Find(name)!);
         Assert.True(level.Until(() => frog.forceMode == -1, 15), "the frog turns at its left marker");
         Assert.True(level.Until(() => frog.Owner.Transform.Position.X > 5.2f, 15));
         level.TapOn(hero.Owner.FindChild("touch_zone")!);
