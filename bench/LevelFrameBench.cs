@@ -16,19 +16,22 @@ public class LevelFrameBench
 
     LevelRig rig = null!;
     FrameRenderer renderer = null!;
-    nkast.Aether.Physics2D.Dynamics.World aether = null!;
+    Action bareStep = null!;
 
     [GlobalSetup]
     public void Setup()
     {
+        // As the window runs: a level left to itself fails and restarts every few seconds, and the counts its
+        // failures save reach the disk behind the frames instead of inside one of them.
+        WriteBehind.Enabled = true;
         rig = LevelRig.Start(Level);
         renderer = new FrameRenderer();
-        aether = PhysicsWorld.Current.Aether;
+        bareStep = PhysicsRig.BareStep();
         renderer.Gather();
     }
 
     [Benchmark(Baseline = true, Description = "bare physics step, same world")]
-    public void BareStep() => aether.Step(FrameTime.FixedStep);
+    public void BareStep() => bareStep();
 
     [Benchmark(Description = "headless frame")]
     public void HeadlessFrame() => rig.Host.Step();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using nkast.Aether.Physics2D.Dynamics;
 using Vorko.Platform;
 
 namespace Vorko.Bench;
@@ -56,6 +57,27 @@ public static class PhysicsRig
         }
         host.RunSeconds(3f); // the stacks settle
         return host;
+    }
+
+    /// <summary>
+    /// A step of the physics library alone on the current world, with the pull the wrapper gives each body. The
+    /// library's own gravity is off (the wrapper applies it per body, scaled), so a step with nothing added would
+    /// measure the same bodies floating, drifting off the floor and out of their contacts: a world the game never runs.
+    /// The pull is what the library would add itself; the game's own moves (a hero's walk) are not replayed.
+    /// </summary>
+    public static Action BareStep()
+    {
+        var world = PhysicsWorld.Current;
+        var aether = world.Aether;
+        var pulls = aether.BodyList
+            .Where(b => b.BodyType == BodyType.Dynamic && b.Enabled && b.Tag is Rigidbody2D { simulated: true, gravityScale: not 0 })
+            .Select(b => (Body: b, Force: (world.Gravity * (((Rigidbody2D)b.Tag).gravityScale * b.Mass)).ToAether()))
+            .ToArray();
+        return () =>
+        {
+            foreach (var (body, force) in pulls) body.ApplyForce(force);
+            aether.Step(FrameTime.FixedStep); // forces last one step, as in the wrapper's own step
+        };
     }
 
     /// <summary>The trigger pass of the current world, run alone, its events dropped.</summary>

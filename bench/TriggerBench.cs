@@ -30,18 +30,18 @@ public class TriggerBench
 public class CrowdBench
 {
     EngineHost host = null!;
-    nkast.Aether.Physics2D.Dynamics.World aether = null!;
+    Action bareStep = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         host = PhysicsRig.Crowd(400, 400);
         host.FrameTime = FrameTime.FixedStep; // one physics step a frame, so the two sides match
-        aether = PhysicsWorld.Current.Aether;
+        bareStep = PhysicsRig.BareStep();
     }
 
     [Benchmark(Baseline = true, Description = "bare physics step, same world")]
-    public void BareStep() => aether.Step(FrameTime.FixedStep);
+    public void BareStep() => bareStep();
 
     [Benchmark(Description = "frame with one physics step")]
     public void Frame() => host.Step();

@@ -29,9 +29,36 @@ public sealed class Canvas : Component, IDrawable
     {
         get
         {
-            active.RemoveAll(c => c.IsDestroyed);
-            return active.OrderBy(c => c.sortingOrder).ToArray();
+            // Read twice a frame by the pointer pass: the last snapshot is handed out again while the order
+            // holds, so steady frames allocate nothing. A snapshot is never changed once handed out.
+            active.RemoveAll(static c => c.IsDestroyed);
+            SortStably(active, ordering);
+            if (!SameOrder(ordering, snapshot)) snapshot = ordering.ToArray();
+            ordering.Clear();
+            return snapshot;
         }
+    }
+
+    static readonly List<Canvas> ordering = new();
+    static Canvas[] snapshot = [];
+
+    static void SortStably(List<Canvas> from, List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var canvas in from)
+        {
+            int at = into.Count;
+            while (at > 0 && into[at - 1].sortingOrder > canvas.sortingOrder) at--;
+            into.Insert(at, canvas);
+        }
+    }
+
+    static bool SameOrder(List<Canvas> a, Canvas[] b)
+    {
+        if (a.Count != b.Length) return false;
+        for (int i = 0; i < b.Length; i++)
+            if (!ReferenceEquals(a[i], b[i])) return false;
+        return true;
     }
 
     public string SortingLayer => LayerName;
@@ -52,7 +79,11 @@ public sealed class Canvas : Component, IDrawable
 
     protected internal override void OnDestroy() => active.Remove(this);
 
-    internal static void ClearRegistry() => active.Clear();
+    internal static void ClearRegistry()
+    {
+        active.Clear();
+        snapshot = [];
+    }
 
     /// <summary>Lays out every element of this canvas now.</summary>
     public void ForceLayout() => CanvasTree.LayoutFrom(Owner);
@@ -82,13 +113,7 @@ public sealed class Canvas : Component, IDrawable
     {
         // Every frame: sorted into a kept list (stable, as the order found among equals) rather than anew.
         active.RemoveAll(static c => c.IsDestroyed);
-        drawing.Clear();
-        foreach (var canvas in active)
-        {
-            int at = drawing.Count;
-            while (at > 0 && drawing[at - 1].sortingOrder > canvas.sortingOrder) at--;
-            drawing.Insert(at, canvas);
-        }
+        SortStably(active, drawing);
         // Taken out first: drawing a canvas may make or remove canvases.
         int count = drawing.Count;
         var order = System.Buffers.ArrayPool<Canvas>.Shared.Rent(count);

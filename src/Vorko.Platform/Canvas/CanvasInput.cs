@@ -164,20 +164,43 @@ public static class CanvasInput
 
     static void UpdateHover(SceneObject? target, Vector2 position)
     {
-        var chain = new List<SceneObject>();
-        for (var t = target?.Transform; t != null; t = t.Parent)
+        // Runs every frame: while the pointer rests on the same chain nothing is allocated. A handler that
+        // moves the pointer's chain again from inside gets lists of its own.
+        bool outer = !hovering;
+        hovering = true;
+        try
         {
-            chain.Add(t.Owner);
-            if (t.Owner.GetComponent<Canvas>() != null) break;
+            var chain = outer ? chainScratch : new List<SceneObject>();
+            var left = outer ? leftScratch : new List<SceneObject>();
+            chain.Clear();
+            left.Clear();
+            for (var t = target?.Transform; t != null; t = t.Parent)
+            {
+                chain.Add(t.Owner);
+                if (t.Owner.GetComponent<Canvas>() != null) break;
+            }
+            foreach (var obj in hoverChain)
+                if (!chain.Contains(obj)) left.Add(obj);
+            PointerEventData? data = null;
+            foreach (var obj in left)
+                Send<IPointerExit>(obj, data ??= HoverData(position), static (h, e) => h.OnPointerExit(e), "OnPointerExit");
+            for (int i = chain.Count - 1; i >= 0; i--)
+                if (!hoverChain.Contains(chain[i]))
+                    Send<IPointerEnter>(chain[i], data ??= HoverData(position), static (h, e) => h.OnPointerEnter(e), "OnPointerEnter");
+            hoverChain.Clear();
+            hoverChain.AddRange(chain);
         }
-        var data = new PointerEventData(position, Vector2.Zero, press?.PressPosition ?? position);
-        foreach (var left in hoverChain.ToArray())
-            if (!chain.Contains(left)) Send<IPointerExit>(left, data, static (h, e) => h.OnPointerExit(e), "OnPointerExit");
-        for (int i = chain.Count - 1; i >= 0; i--)
-            if (!hoverChain.Contains(chain[i])) Send<IPointerEnter>(chain[i], data, static (h, e) => h.OnPointerEnter(e), "OnPointerEnter");
-        hoverChain.Clear();
-        hoverChain.AddRange(chain);
+        finally
+        {
+            if (outer) hovering = false;
+        }
     }
+
+    static PointerEventData HoverData(Vector2 position) => new(position, Vector2.Zero, press?.PressPosition ?? position);
+
+    static readonly List<SceneObject> chainScratch = new();
+    static readonly List<SceneObject> leftScratch = new();
+    static bool hovering;
 
     /// <summary>The nearest object from the target up to its canvas with an enabled handler of any of the kinds.</summary>
     static SceneObject? HandlerOf<TA, TB, TC>(SceneObject target, Canvas canvas) where TA : class where TB : class where TC : class

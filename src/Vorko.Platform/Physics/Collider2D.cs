@@ -48,16 +48,51 @@ public abstract class Collider2D : Component
     {
         get
         {
-            var shape = Fixture!.Shape;
-            if (proxyVersion != shapeVersion || !ReferenceEquals(proxyShape, shape))
-            {
-                proxy = new DistanceProxy(shape, 0);
-                proxyShape = shape;
-                proxyVersion = shapeVersion;
-            }
+            RefreshProxy();
             return ref proxy;
         }
     }
+
+    void RefreshProxy()
+    {
+        var shape = Fixture!.Shape;
+        if (proxyVersion == shapeVersion && ReferenceEquals(proxyShape, shape)) return;
+        proxy = new DistanceProxy(shape, 0);
+        proxyShape = shape;
+        proxyVersion = shapeVersion;
+        isAxisBox = shape is PolygonShape { Vertices: { Count: 4 } corners } && AreRectangleCorners(corners);
+    }
+
+    bool isAxisBox;
+
+    /// <summary>The shape is a rectangle with its sides along its body's axes.</summary>
+    internal bool IsAxisBox
+    {
+        get
+        {
+            RefreshProxy();
+            return isAxisBox;
+        }
+    }
+
+    static bool AreRectangleCorners(List<AVector2> corners)
+    {
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        foreach (var c in corners)
+        {
+            minX = MathF.Min(minX, c.X); maxX = MathF.Max(maxX, c.X);
+            minY = MathF.Min(minY, c.Y); maxY = MathF.Max(maxY, c.Y);
+        }
+        if (!(minX < maxX && minY < maxY)) return false;
+        int seen = 0; // one bit per corner of the bounding box
+        foreach (var c in corners)
+        {
+            if ((c.X != minX && c.X != maxX) || (c.Y != minY && c.Y != maxY)) return false;
+            seen |= 1 << ((c.X == maxX ? 1 : 0) + (c.Y == maxY ? 2 : 0));
+        }
+        return seen == 0b1111;
+    }
+
     /// <summary>The trigger pass that last found a moving collider near this one.</summary>
     internal int NearMoverPass { get; set; }
     internal bool InWorld { get; private set; }

@@ -44,8 +44,10 @@ internal sealed class TriggerPairs
     {
         next.Clear();
         bool marked = MarkStaticTriggersNearMovers(colliders, world);
-        foreach (var trigger in colliders)
+        // Indexed loops: a foreach over the read-only list would box its enumerator every step.
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var trigger = colliders[i];
             if (!trigger.IsLiveTrigger) continue;
             if (marked && trigger.IsFixedScenery && trigger.NearMoverPass != pass) continue; // nothing moving is near it
             var fixture = trigger.Fixture!;
@@ -64,7 +66,7 @@ internal sealed class TriggerPairs
                 // and the exact test (which makes garbage) is spared for them.
                 f.Shape.ComputeAABB(out AABB otherBox, ref xfOther, 0);
                 if (Apart(box, otherBox)) continue;
-                if (!Touching(trigger, other, xfTrigger, xfOther)) continue;
+                if (!Touching(trigger, other, xfTrigger, xfOther, box, otherBox)) continue;
                 var pair = trigger.Id < other.Id ? new Pair(trigger, other) : new Pair(other, trigger);
                 next.TryAdd((pair.A.Id, pair.B.Id), pair);
             }
@@ -85,11 +87,27 @@ internal sealed class TriggerPairs
     /// The physics' own overlap test (distance between the shapes, skins included, under ten machine
     /// epsilons) on shapes prepared once per collider instead of for every test.
     /// </summary>
-    static bool Touching(Collider2D a, Collider2D b, in ATransform xfA, in ATransform xfB)
+    static bool Touching(Collider2D a, Collider2D b, in ATransform xfA, in ATransform xfB, in AABB boxA, in AABB boxB)
     {
+        if (UnturnedBoxesOverlap(a, b, xfA, xfB, boxA, boxB)) return true;
         var input = new DistanceInput { ProxyA = a.Proxy, ProxyB = b.Proxy, TransformA = xfA, TransformB = xfB, UseRadii = true };
         Distance.ComputeDistance(out DistanceOutput output, out _, input);
         return output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon;
+    }
+
+    /// <summary>
+    /// Two rectangles square to the world axes are their own boxes; when their cores (the boxes less the skins)
+    /// overlap on both axes by more than the exact test's tolerance, the shapes overlap and that test would say yes.
+    /// Zones and crates are mostly such boxes, and the exact test is the costliest part of the pass.
+    /// </summary>
+    static bool UnturnedBoxesOverlap(Collider2D a, Collider2D b, in ATransform xfA, in ATransform xfB, in AABB boxA, in AABB boxB)
+    {
+        if (xfA.q.i != 0 || xfB.q.i != 0 || !a.IsAxisBox || !b.IsAxisBox) return false;
+        const float margin = 1e-4f;
+        float ra = a.Fixture!.Shape.Radius, rb = b.Fixture!.Shape.Radius;
+        float overlapX = MathF.Min(boxA.UpperBound.X - ra, boxB.UpperBound.X - rb) - MathF.Max(boxA.LowerBound.X + ra, boxB.LowerBound.X + rb);
+        float overlapY = MathF.Min(boxA.UpperBound.Y - ra, boxB.UpperBound.Y - rb) - MathF.Max(boxA.LowerBound.Y + ra, boxB.LowerBound.Y + rb);
+        return overlapX > margin && overlapY > margin;
     }
 
     /// <summary>Separated by more than the exact test's own tolerance, so that test would say no.</summary>
@@ -107,16 +125,18 @@ internal sealed class TriggerPairs
     bool MarkStaticTriggersNearMovers(IReadOnlyList<Collider2D> colliders, AWorld world)
     {
         int staticTriggers = 0, movers = 0;
-        foreach (var c in colliders)
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             if (!c.IsLive) continue;
             if (!c.IsFixedScenery) movers++;
             else if (c.IsLiveTrigger) staticTriggers++;
         }
         if (staticTriggers <= movers) return false;
         pass++;
-        foreach (var c in colliders)
+        for (int i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             if (!c.IsLive || c.IsFixedScenery) continue;
             var fixture = c.Fixture!;
             fixture.Body.GetTransform(out ATransform xf);

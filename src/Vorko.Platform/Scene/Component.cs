@@ -18,6 +18,8 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool EnabledCalled { get; set; }
+    /// <summary>The frame hooks its type overrides, found when it is first woken.</summary>
+    internal FrameHooks Hooks { get; set; }
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>Switches the component on or off; OnEnable and OnDisable follow when its object is active.</summary>

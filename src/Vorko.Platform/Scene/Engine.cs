@@ -93,7 +93,7 @@ public sealed class Engine
             Time.InFixedStep = true;
             try
             {
-                Lifecycle.ForEachStarted(static c => c.FixedUpdate(), "FixedUpdate");
+                Lifecycle.ForEachStarted(static c => c.FixedUpdate(), "FixedUpdate", FrameHooks.FixedUpdate);
                 EngineSystems.Run(this, FramePhase.FixedStep);
             }
             finally { Time.InFixedStep = false; }
@@ -101,11 +101,11 @@ public sealed class Engine
         if (steps == 10) fixedAccumulator = 0; // a very long frame: drop the backlog rather than spiral
 
         Lifecycle.RunStarts();
-        Lifecycle.ForEachStarted(static c => c.Update(), "Update");
+        Lifecycle.ForEachStarted(static c => c.Update(), "Update", FrameHooks.Update);
         Calls.Tick();
         Routines.Tick();
         EngineSystems.Run(this, FramePhase.AfterRoutines);
-        Lifecycle.ForEachStarted(static c => c.LateUpdate(), "LateUpdate");
+        Lifecycle.ForEachStarted(static c => c.LateUpdate(), "LateUpdate", FrameHooks.LateUpdate);
         FrameEnding?.Invoke();
 
         Lifecycle.FlushDestroys();

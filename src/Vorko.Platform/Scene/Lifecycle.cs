@@ -58,6 +58,7 @@ internal sealed class Lifecycle
         if (!c.Awoken)
         {
             c.Awoken = true;
+            c.Hooks = FrameHookTable.Of(c.GetType());
             live.Add(c);
             Call(c, static x => x.Awake(), "Awake");
         }
@@ -98,7 +99,7 @@ internal sealed class Lifecycle
         }
     }
 
-    public void ForEachStarted(Action<Component> action, string hook)
+    public void ForEachStarted(Action<Component> action, string hook, FrameHooks which)
     {
         CompactLive();
         // A pooled snapshot: components may come and go during the pass, and a frame allocates nothing.
@@ -110,7 +111,8 @@ internal sealed class Lifecycle
             for (int i = 0; i < count; i++)
             {
                 var c = snapshot[i];
-                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                // Most components override no frame hook: skipping them spares the hierarchy walk too.
+                if ((c.Hooks & which) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
                 try { action(c); }
                 catch (Exception e) { ReportException(c, hook, e); }
             }

@@ -194,6 +194,8 @@ public sealed class UI_Puzzle : Component
         if (shop != null || leaving) return;
         UI_Overlay.add(UI_Overlay.DefaultDepth);
         shop = UI_Shop.add(true, false, null, "puzzle" + currentChapter, false);
+        // Its close comes back to this screen, wherever the screen stands: it does not leave the scene.
+        shop.haveOwnScene = false;
         // Over this screen, wherever it stands (its own scene or over a level), and in front of the overlay.
         var parent = shop.Transform.Parent ?? shop.Transform;
         parent.Position = new Vector3(Transform.Position.X, Transform.Position.Y, WardrobeDepth);

@@ -40,6 +40,7 @@ public sealed partial class UI_Shop : Component
     public event Action<UI_Shop>? toClose_evnt;
 
     readonly TapBindings bindings = new();
+    readonly List<SceneObject> putAway = new();
     TapBinding? rightBinding, leftBinding;
     bool pointerReady;
     bool subscribedToReset;
@@ -143,6 +144,8 @@ public sealed partial class UI_Shop : Component
     public void show(string? onSkinName)
     {
         if (!isEnabled) return;
+        foreach (var child in putAway) child.SetActive(true);
+        putAway.Clear();
         UISound.callAction("wardrobe_enter");
         if (isNeedAnimation) GetComponent<PanelAnimator>()?.SetTrigger("show");
         else
@@ -188,6 +191,25 @@ public sealed partial class UI_Shop : Component
         }
         UI_Overlay.remove();
     }
+
+    /// <summary>
+    /// The end of the animator's hiding: the closed wardrobe stays, to be found again with its page and tiles, but
+    /// its parts are put away until the next show, so nothing of it takes a touch meant for the screen under it.
+    /// </summary>
+    public void OnHidden()
+    {
+        if (isEnabled) return;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).Owner;
+            if (!child.ActiveSelf) continue;
+            child.SetActive(false);
+            putAway.Add(child);
+        }
+    }
+
+    /// <summary>The end of the animator's showing; nothing more to do.</summary>
+    public void OnShown() { }
 
     void LeaveScene(RestartLayer curtainUp)
     {

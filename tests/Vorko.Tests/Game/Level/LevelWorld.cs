@@ -7,12 +7,12 @@ using PlayState = Vorko.Game.Game;
 namespace Vorko.Tests.Game.Level;
 
 /// <summary>
-/// One test's level: the shipped templates, tables, drawing data and sounds under the test's own scenes, and a
+/// One test's level: the shipped templates, tables, drawing data, panel animators and sounds under the test's own scenes, and a
 /// run of the game started. The notifications asked for are recorded in order as they are posted.
 /// </summary>
 public sealed class LevelWorld : GameWorld
 {
-    public LevelWorld() : base("prefabs", "tables", "templates", "sprites", "skeletons", "sounds")
+    public LevelWorld() : base("prefabs", "tables", "templates", "sprites", "skeletons", "animators", "sounds")
     {
         LoadSounds(RepoContent.Root);
         GameRun.Start();

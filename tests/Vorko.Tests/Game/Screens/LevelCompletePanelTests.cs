@@ -1,6 +1,7 @@
 using PlayState = Vorko.Game.Game;
 using Vorko.Game;
 using Vorko.Platform;
+using Vorko.Tests.Content;
 using Vorko.Tests.Game.Level;
 
 namespace Vorko.Tests.Game.Screens;
@@ -125,6 +126,31 @@ public sealed class LevelCompletePanelTests : IDisposable
     }
 
     [Fact]
+    public void The_wardrobe_opened_from_the_puzzle_over_the_level_closes_back_to_the_puzzle_and_the_level_stays()
+    {
+        Load(1, 2);
+        GlobalScenesManager.instance.loadLevelWithName(SceneName);
+        level.Settle();
+        SavesManager.getI.SecretButton = true;
+        Complete();
+        level.TapOn(Panel.FindChild("puzzle_button")!);
+        Assert.True(level.Until(() => SceneObject.FindOfType<UI_Puzzle>() != null, 3));
+        var puzzle = SceneObject.FindOfType<UI_Puzzle>()!;
+        level.Seconds(1.5f);
+        puzzle.onShopBtnClicked();
+        level.Seconds(1f);
+        level.Loaded.Clear();
+        SceneObject.Find(UI_Shop.ObjectName)!.GetComponent<UI_Shop>()!.hide();
+        level.Seconds(2f);
+        Assert.Empty(level.Loaded);
+        Assert.Equal(0, level.PostsOf(GlobalScenesManager.ReloadLevel));
+        Assert.False(puzzle.IsDestroyed);
+        Assert.False(puzzle.Owner.FindChild("shop_overlay")!.ActiveSelf);
+        Assert.True(Panel.ActiveSelf);
+        PaintedOrder.AssertTouchedFirst(puzzle.backBtn!); // the closed wardrobe takes no touch of the picture
+    }
+
+    [Fact]
     public void The_wardrobe_over_the_panel_opens_on_its_first_page_re_dresses_the_hero_and_its_close_reloads_the_level()
     {
         Load(1, 1);
@@ -168,6 +194,57 @@ public sealed class LevelCompletePanelTests : IDisposable
         Assert.True(level.Until(() => level.Engine.Scenes.ActiveName == SceneName, 8));
         Assert.Equal("", PlayState.lastSceneForRoulette);
     }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    [InlineData("ja")]
+    [InlineData("ar")]
+    public void The_green_band_comes_in_with_the_back_and_shows_the_level_complete_title_in_the_language_chosen(string code)
+    {
+        Localization.Reset();
+        Localization.Load(RepoContent.Root);
+        try
+        {
+            Localization.SetLanguage(code);
+            Load(1, 1);
+            NotificationCenter.getI.postNotification(LevelEnterExit.LEVEL_COMPLETED, null);
+            level.Frames(2);
+            var back = Panel.FindChild("back")!;
+            var title = Panel.GetComponentsInChildren<TextMesh2D>().Single(t => t.Text == Localization.Text("level_complete"));
+            Assert.NotEqual("level_complete", title.Text);
+            Assert.True(title.Transform.Position.Y > back.Transform.Position.Y + BandY + 1, "the title drops in with the back");
+            level.Seconds(1f);
+            Assert.Equal(back.Transform.Position.X, title.Transform.Position.X, 0.01f);
+            Assert.Equal(back.Transform.Position.Y + BandY, title.Transform.Position.Y, 0.01f);
+            Assert.True(title.Transform.Position.Z < back.Transform.Position.Z, "painted over the band");
+        }
+        finally { Localization.Reset(); }
+    }
+
+    [Fact]
+    public void The_cheering_hero_jumps_with_his_wheel_and_lands_it_on_his_shadow()
+    {
+        Load(1, 1);
+        Complete(1.5f);
+        var hero = Panel.FindChild("hero")!.GetComponent<SkeletonAnimation>()!;
+        Assert.StartsWith(UI_LevelCompletePanel.HeroCheer, hero.AnimationName);
+        var lowest = HeroGround.WheelBottom(hero);
+        float below = hero.BonePosition("body")!.Value.Y - lowest.Y, lifted = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            level.Frames(1);
+            var bottom = HeroGround.WheelBottom(hero);
+            Assert.Equal(below, hero.BonePosition("body")!.Value.Y - bottom.Y, 0.06f); // the wheel stays under him
+            lifted = Math.Max(lifted, bottom.Y - lowest.Y);
+            if (bottom.Y < lowest.Y) lowest = bottom;
+        }
+        Assert.True(lifted > 0.2f, "he jumps");
+        HeroGround.AssertRestsOnShadow(hero, lowest, Panel.FindChild("hero_shadow"));
+    }
+
+    /// <summary>Height of the green band over the middle of the panel's back at rest.</summary>
+    const float BandY = 2.2f;
 
     [Theory]
     [InlineData(0)]

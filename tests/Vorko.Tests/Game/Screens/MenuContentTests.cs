@@ -35,11 +35,12 @@ public sealed class MenuContentTests
     }
 
     [Fact]
-    public void Every_language_has_every_text_the_menu_scenes_ask_for_and_its_own_flag()
+    public void Every_language_has_every_text_the_menu_scenes_and_the_level_complete_panel_ask_for_and_its_own_flag()
     {
         EngineHost.Start(RepoContent.Root);
         var keys = new HashSet<string>();
-        foreach (var file in Directory.GetFiles(Path.Combine(RepoContent.Root, "scenes")).Concat(Directory.GetFiles(Path.Combine(RepoContent.Root, "prefabs", "UI"), "*.json")))
+        foreach (var file in Directory.GetFiles(Path.Combine(RepoContent.Root, "scenes")).Concat(Directory.GetFiles(Path.Combine(RepoContent.Root, "prefabs", "UI"), "*.json"))
+                     .Append(Path.Combine(RepoContent.Root, "prefabs", "level", "level_complete_panel.json")))
             foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), "\"localizationKey\"\\s*:\\s*\"([^\"]+)\""))
                 keys.Add(m.Groups[1].Value);
         foreach (var extra in new[] { "CLOUD", "ON", "OFF", "chapter_0", "chapter_1", "chapter_2", "chapter_3", "chapter_4" }) keys.Add(extra);
@@ -68,7 +69,7 @@ public sealed class MenuContentTests
         try
         {
             Localization.SetLanguage("en");
-            var english = new[] { "play", "settings", "language", "choose_language", "reset_sure", "chapters" }.ToDictionary(k => k, Localization.Text);
+            var english = new[] { "play", "settings", "language", "choose_language", "reset_sure", "chapters", "level_complete" }.ToDictionary(k => k, Localization.Text);
             foreach (var code in Languages.Where(c => c != "en"))
             {
                 Localization.SetLanguage(code);

@@ -104,4 +104,23 @@ public sealed class PuzzleScreenTests : IDisposable
         PaintedOrder.AssertPaintedInOrder("puzzle", "overlay", "wardrobe");
         PaintedOrder.AssertTouchedFirst(shop.closeButton!);
     }
+
+    [Fact]
+    public void Closing_the_wardrobe_opened_from_the_screen_returns_to_the_screen_in_its_scene()
+    {
+        GlobalScenesManager.instance.toPuzzleMenu(null);
+        w.Seconds(2f);
+        Assert.Equal(UI_Puzzle.SceneName, w.Host.Engine.Scenes.ActiveName);
+        var screen = Screen;
+        screen.onShopBtnClicked();
+        w.Seconds(1f);
+        w.Loaded.Clear();
+        SceneObject.Find(UI_Shop.ObjectName)!.GetComponent<UI_Shop>()!.hide();
+        w.Seconds(2f);
+        Assert.Empty(w.Loaded);
+        Assert.Equal(UI_Puzzle.SceneName, w.Host.Engine.Scenes.ActiveName);
+        Assert.False(screen.IsDestroyed);
+        Assert.False(screen.Owner.FindChild("shop_overlay")!.ActiveSelf);
+        Assert.Null(SceneObject.Find(UI_Overlay.ObjectName));
+    }
 }

@@ -179,6 +179,49 @@ public sealed class WardrobeTests : IDisposable
         Assert.Equal("easy", w.Saves.getCurrentSkin());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_pages_beside_the_shown_one_lie_wholly_behind_the_stage_and_the_side_covers(int page)
+    {
+        var shop = OpenInMenu();
+        for (int i = 0; i < page; i++) { shop.onButtonRightClick(); w.Seconds(0.6f); }
+        var covers = new[] { "stage", "left_cover", "right_cover" }
+            .Select(n => shop.Owner.FindChild(n)?.GetComponent<Sprite2D>()).OfType<Sprite2D>().ToList();
+        const float HalfCard = 0.9f, HalfView = 6.4f;
+        foreach (var tile in shop.skins.Where((_, i) => Math.Abs(i / UI_Shop.TilesPerPage - page) == 1))
+        {
+            float x = tile.Transform.Position.X;
+            foreach (float at in new[] { x - HalfCard, x, x + HalfCard }.Where(v => Math.Abs(v) < HalfView))
+            {
+                var cover = covers.FirstOrDefault(c => Math.Abs(at - c.Transform.Position.X) <= c.DrawSize.X * c.Transform.LossyScale.X / 2);
+                Assert.True(cover != null, $"{tile.Name} shows at x {at:F2}");
+                foreach (var drawn in tile.GetComponentsInChildren<IDrawable>().OfType<Component>())
+                    Assert.True(drawn.Transform.Position.Z > cover!.Transform.Position.Z, $"{drawn.Owner.Path} is painted over {cover.Owner.Name}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_closed_wardrobe_takes_no_touch_of_the_menu_and_opens_again_with_its_controls()
+    {
+        var shop = OpenInMenu();
+        shop.hide();
+        w.Seconds(0.6f);
+        PaintedOrder.AssertTouchedFirst(w.Get<TouchItem>("play_btn"));
+        Assert.Same(shop, UI_Shop.add(true, false, null, "", false));
+        w.Seconds(0.6f);
+        PaintedOrder.AssertTouchedFirst(shop.closeButton!);
+        Assert.True(shop.rouletteBtn!.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_hero_on_the_stage_stands_with_his_wheel_on_his_shadow()
+    {
+        var shop = OpenInMenu();
+        HeroGround.AssertRestsOnShadow(shop.vorko!, HeroGround.WheelBottom(shop.vorko!), shop.Owner.FindChild("stage/hero_shadow"));
+    }
+
     [Fact]
     public void A_progress_reset_destroys_a_wardrobe_opened_in_the_menu()
     {

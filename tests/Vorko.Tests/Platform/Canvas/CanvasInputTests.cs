@@ -39,6 +39,24 @@ public class CanvasInputTests : CanvasFixture
     }
 
     [Fact]
+    public void The_canvas_order_handed_out_is_kept_while_it_holds_and_never_changes_under_its_holder()
+    {
+        LoadScene($$"""
+            { "name": "high", "components": [ { "type": "Canvas", "sortingOrder": 101 } ], "children": [ {{Button("h", 100, 100)}} ] },
+            { "name": "low", "components": [ { "type": "Canvas", "sortingOrder": 100 } ], "children": [ {{Button("l", 150, 150)}} ] }
+            """);
+        var first = Canvas.All;
+        for (int i = 0; i < 3; i++) Hover(200, 180);
+        Assert.Same(first, Canvas.All);
+
+        Get<Canvas>("low").sortingOrder = 102;
+        Assert.Equal(new[] { "high", "low" }, Canvas.All.Select(c => c.Name));
+        Assert.Equal(new[] { "low", "high" }, first.Select(c => c.Name));
+        Obj("low").SetActive(false);
+        Assert.Equal(new[] { "high" }, Canvas.All.Select(c => c.Name));
+    }
+
+    [Fact]
     public void Within_a_canvas_the_later_sibling_is_on_top_and_the_event_goes_up_to_the_nearest_handler()
     {
         LoadScene($$"""

@@ -138,6 +138,41 @@ public class LifecycleTests
         Assert.Equal(new[] { "focus False", "focus True", "quit" }, probe.Heard);
         Assert.True(w.Engine.QuitRequested);
     }
+
+    [Fact]
+    public void Frame_hooks_reach_overrides_on_the_type_itself_and_those_inherited_from_a_base_in_between()
+    {
+        // The frame passes skip components whose type overrides none of the hooks; these must still hear theirs.
+        using var w = new TestWorld().Scene("s", """
+            { "objects": [ { "name": "x", "components": [ { "type": "HookBase" }, { "type": "HookDerived" }, { "type": "LateOnly" } ] } ] }
+            """);
+        w.Load("s");
+        HookBase.Heard.Clear();
+        w.Host.FrameTime = FrameTime.FixedStep; // one fixed step a frame
+        w.Frames(1);
+        Assert.Equal(new[]
+        {
+            "HookBase.FixedUpdate", "HookDerived.FixedUpdate", "HookBase.Update", "HookDerived.Update",
+            "HookDerived.LateUpdate", "LateOnly.LateUpdate",
+        }, HookBase.Heard);
+    }
+}
+
+public class HookBase : Component
+{
+    public static readonly List<string> Heard = new();
+    protected override void FixedUpdate() => Heard.Add(GetType().Name + ".FixedUpdate");
+    protected override void Update() => Heard.Add(GetType().Name + ".Update");
+}
+
+public class HookDerived : HookBase
+{
+    protected override void LateUpdate() => Heard.Add(GetType().Name + ".LateUpdate");
+}
+
+public class LateOnly : Component
+{
+    protected override void LateUpdate() => HookBase.Heard.Add("LateOnly.LateUpdate");
 }
 
 public class Linker : Component

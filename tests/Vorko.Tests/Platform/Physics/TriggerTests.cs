@@ -169,6 +169,48 @@ public class TriggerTests
         Assert.Empty(ContactProbe.Journal);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0f, 0f, true)]      // well inside
+    [InlineData(0.76f, 0f, 0f, true)]     // sides apart by less than the two skins
+    [InlineData(0.78f, 0f, 0f, false)]    // sides apart by more than the skins
+    [InlineData(0.768f, 0.768f, 0f, false)] // corners: within the skins on each axis, not along the diagonal
+    [InlineData(0.8f, 0.8f, 45f, false)]  // turned: its box overlaps the zone's corner, its shape does not
+    [InlineData(0.6f, 0.6f, 45f, true)]   // turned, its side across the zone's corner
+    public void A_box_enters_a_zone_exactly_when_the_shapes_touch_within_their_skins(float x, float y, float turn, bool enters)
+    {
+        var crate = $$"""
+          { "name": "crate", "pos": [{{x}}, {{y}}, 0], "rot": {{turn}}, "components": [
+            { "type": "Rigidbody2D", "bodyType": "Kinematic" }, { "type": "BoxCollider2D", "size": [0.5, 0.5] } ] }
+        """;
+        using var w = new TestWorld().Scene("s", Objects(Zone, crate));
+        ContactProbe.Clear();
+        w.Load("s");
+        w.Host.RunSeconds(0.1f);
+        Assert.Equal(enters ? new[] { "crate" } : Array.Empty<string>(), ContactProbe.Of("zone", "Enter"));
+    }
+
+    [Fact]
+    public void Stepping_trigger_pairs_that_stay_allocates_nothing()
+    {
+        // A floating body inside two zones and a kinematic sensor drifting through them, against a world with
+        // no physics at all: whatever the rest of the frame allocates is the same on both sides.
+        const string Floater = """{ "name": "floater", "components": [ { "type": "Rigidbody2D", "gravityScale": 0 }, { "type": "CircleCollider2D", "radius": 0.2 } ] }""";
+        const string Drifter = """{ "name": "drifter", "pos": [-1.5, 0, 0], "components": [ { "type": "Rigidbody2D", "bodyType": "Kinematic" }, { "type": "BoxCollider2D", "size": [0.3, 0.3], "isTrigger": true } ] }""";
+        const string Zones = """{ "name": "zone", "components": [ { "type": "BoxCollider2D", "size": [4, 4], "isTrigger": true } ] }, { "name": "inner", "components": [ { "type": "BoxCollider2D", "isTrigger": true } ] }""";
+        Assert.Equal(FrameBytes(Objects()), FrameBytes(Objects(Zones, Floater, Drifter)));
+
+        static long FrameBytes(string scene)
+        {
+            using var w = new TestWorld().Scene("s", scene);
+            w.Load("s");
+            if (SceneObject.Find("drifter") is { } drifter) drifter.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0.1f, 0);
+            w.Host.RunSeconds(0.5f); // the pairs have begun and every path has run once
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            w.Host.RunFrames(60);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
     [Fact]
     public void Handlers_may_destroy_and_move_objects_and_a_throwing_handler_is_reported()
     {
