@@ -34,13 +34,16 @@ public class PressLevelTests : IDisposable
         Assert.True(level.Until(() => level.Find("vorko") != null && !level.Hero().isFailed, 5));
         level.Seconds(1); // the curtain opens
 
-        foreach (var at in new Vector2[] { new(3.4f, 4.4f), new(7.2f, 2f), new(7.4f, 3.6f) }) level.Tap(at); // two stars and the piece
+        foreach (var at in new Vector2[] { new(2.2f, 1.9f), new(7.4f, 3.6f) }) level.Tap(at); // the open star and the piece
         Assert.True(level.Until(() => Press().IsMoving, 20), "the press did not start");
         level.TapOn(level.Find("vorko")!); // into the shell before the press comes down
-        level.Tap(new Vector2(2.2f, 1.9f)); // the last star, now that the hero has passed it
         Assert.True(level.Until(() => Press().currentPoint == 1, 5));
         Assert.True(level.Until(() => Press().currentPoint == 0 && !Press().IsMoving, 6), "the press did not go back up");
+        level.Tap(new Vector2(3.4f, 4.4f)); // the star the falling press showed
         level.TapOn(level.Find("vorko")!);
+        Assert.True(level.Until(() => level.Hero().Transform.Position.X > 6.6f, 8), "the hero did not walk past the press");
+        level.Seconds(0.5f);
+        level.Tap(new Vector2(7.2f, 2f)); // the star shown once he is past it
 
         Assert.True(level.Until(() => Lines("++++++> LevelComplete Level_2_04") == 1, 20), "the level did not complete");
         Assert.Equal(1, Lines("=====> LevelFailed"));
