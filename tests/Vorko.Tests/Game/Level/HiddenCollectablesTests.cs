@@ -45,7 +45,7 @@ public class HiddenCollectablesTests : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(2, 25)]
-    [InlineData(3, 19, 25)]
+    [InlineData(3, 25)]
     [InlineData(4, 25)]
     public void Taps_on_the_three_stars_as_a_level_opens_take_only_the_one_on_the_plain_road(int chapter, params int[] notYet)
     {
