@@ -25,7 +25,6 @@ public class LevelBlockDisappear : LevelObject
     /// <summary>Designer-set skeleton data of the chapter-4 look; the block's own when unset.</summary>
     public string red = "";
 
-    bool tapSubscribed;
     bool activateSubscribed;
 
     public override void configurate()
@@ -137,18 +136,17 @@ public class LevelBlockDisappear : LevelObject
         if (touchZone != null) touchZone.touchEnabled = on;
     }
 
+    // Taking the handler off first keeps a single registration however often the tap is switched on.
     void SubscribeTap()
     {
-        if (tapSubscribed || touchZone == null) return;
+        if (touchZone == null) return;
+        touchZone.Down -= OnTap;
         touchZone.Down += OnTap;
-        tapSubscribed = true;
     }
 
     void UnsubscribeTap()
     {
-        if (!tapSubscribed || touchZone == null) return;
-        touchZone.Down -= OnTap;
-        tapSubscribed = false;
+        if (touchZone != null) touchZone.Down -= OnTap;
     }
 
     void OnTap(TouchItem _) => onTouchDown();

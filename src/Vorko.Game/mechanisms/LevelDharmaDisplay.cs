@@ -18,7 +18,6 @@ public class LevelDharmaDisplay : LevelObject
     public float speedCounting = 0.3f;
     public bool showNumbers;
 
-    bool tapSubscribed;
 
     public override void configurate()
     {
@@ -95,18 +94,17 @@ public class LevelDharmaDisplay : LevelObject
         if (counter != null) counter.Text = count.ToString("000", CultureInfo.InvariantCulture);
     }
 
+    // Taking the handler off first keeps a single registration however often the tap is switched on.
     void SubscribeTap()
     {
-        if (tapSubscribed || touchZone == null) return;
+        if (touchZone == null) return;
+        touchZone.Down -= OnTap;
         touchZone.Down += OnTap;
-        tapSubscribed = true;
     }
 
     void UnsubscribeTap()
     {
-        if (!tapSubscribed || touchZone == null) return;
-        touchZone.Down -= OnTap;
-        tapSubscribed = false;
+        if (touchZone != null) touchZone.Down -= OnTap;
     }
 
     void OnTap(TouchItem _) => onMouseDown();

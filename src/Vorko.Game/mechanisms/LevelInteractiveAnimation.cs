@@ -49,7 +49,6 @@ public class LevelInteractiveAnimation : LevelObject
     public bool SpeedActiveOnEvent;
     public float SpeedStartAnim = 1f;
 
-    bool tapSubscribed;
     bool specialSubscribed;
 
     public override void configurate()
@@ -248,18 +247,17 @@ public class LevelInteractiveAnimation : LevelObject
         if (touchZone != null) touchZone.touchEnabled = on;
     }
 
+    // Taking the handler off first keeps a single registration however often the tap is switched on.
     void SubscribeTap()
     {
-        if (tapSubscribed || touchZone == null) return;
+        if (touchZone == null) return;
+        touchZone.Down -= OnTap;
         touchZone.Down += OnTap;
-        tapSubscribed = true;
     }
 
     void UnsubscribeTap()
     {
-        if (!tapSubscribed || touchZone == null) return;
-        touchZone.Down -= OnTap;
-        tapSubscribed = false;
+        if (touchZone != null) touchZone.Down -= OnTap;
     }
 
     void OnTap(TouchItem _) => onMouseDown();

@@ -42,7 +42,7 @@ public sealed class CatcherLevelsTests : IDisposable
         level.Frames(2);
         // The reloaded level skips the entry door's wait, so a replay timed to the door may start earlier.
         double start = level.Engine.Time.RealElapsed + replayShift;
-        Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + start }));
+        Input.Replay = replay.Events.Shifted(start);
         int from = log.Count;
         Assert.True(level.Until(() => log.Skip(from).Any(l => l.Contains("++++++> LevelComplete " + tail)), (float)replay.Duration + 30f),
             $"{scene} was not won after the reload:\n" + string.Join("\n", log.Skip(from).TakeLast(20)));

@@ -45,7 +45,7 @@ public sealed class CreatureLevelsTests : IDisposable
         // The replay was timed from a start through the door, with the hero at x 0.15 at 2.5 s: the restarted hero
         // walks at once from beside the door, so the replay is moved to meet him where he is.
         double start = level.Engine.Time.RealElapsed - (2.5 + (level.Hero().Transform.Position.X - 0.15) / HeroSpeed);
-        Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + start }));
+        Input.Replay = replay.Events.Shifted(start);
         Assert.True(level.Until(() => Lines("++++++> LevelComplete " + tail) == 1, 40), string.Join("\n", log.TakeLast(20)));
         Assert.Equal(1, Lines("=====> LevelFailed " + tail));
         Assert.Equal("3", SavesManager.getI.getLevelSaves(chapter, number)!.GetAttribute("stars"));

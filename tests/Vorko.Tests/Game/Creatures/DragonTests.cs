@@ -140,7 +140,7 @@ public sealed class DragonLevelTests : IDisposable
         var replay = InputReplay.Load(Path.Combine(Vorko.Tests.Content.RepoContent.Root, "replays", "2_25_DragonBoss_Level.json"))!;
         // The reload goes through the preload scene as a fresh start does; the replay is timed from the run's start.
         double again = level.Engine.Time.RealElapsed - 1.0;
-        Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + again }));
+        Input.Replay = replay.Events.Shifted(again);
         Assert.True(level.Until(() => level.Find("level_template")?.GetComponent<Vorko.Game.Level>()?.isLevelComplete == true, (float)replay.Duration + 25f));
         Assert.Equal(1, Log.Recent.Count(l => l.Text.StartsWith("=====> LevelFailed")));
     }

@@ -90,7 +90,7 @@ public class CreatureLevelFailuresTests : IDisposable
         // The restarted hero walks at once: the ant's touches are played from now, the door opens long before he gets there.
         var replay = InputReplay.Load(ShippedLevels.ReplayFile("3_16_Ant_Level"))!;
         double start = level.Engine.Time.RealElapsed - replay.Events[0].Time;
-        Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + start }));
+        Input.Replay = replay.Events.Shifted(start);
         CompletesWithoutAnotherFailure("Level_3_16", 30);
     }
 
@@ -100,7 +100,7 @@ public class CreatureLevelFailuresTests : IDisposable
         FailOnceThenRestart(4, 10, "Level_4_10", 25);
         var replay = InputReplay.Load(ShippedLevels.ReplayFile("4_10_Tickets_Level"))!;
         double start = level.Engine.Time.RealElapsed - replay.Events[0].Time;
-        Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + start }));
+        Input.Replay = replay.Events.Shifted(start);
         CompletesWithoutAnotherFailure("Level_4_10", 30);
     }
 

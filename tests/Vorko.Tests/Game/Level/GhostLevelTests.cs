@@ -36,7 +36,7 @@ public class GhostLevelTests : IDisposable
         // The replay was timed from a start through the door, where the hero passes x 1 at 3.6 s walking 0.78 a second;
         // the restarted one starts at x 1 and walks at once: his taps are timed from where he is now.
         double start = level.Engine.Time.RealElapsed - (3.6 + (level.Hero().Transform.Position.X - 1) / 0.78);
-        Input.Replay = new InputReplay(replay.Events.Where(e => e.Time > 3.6).Select(e => e with { Time = e.Time + start }));
+        Input.Replay = replay.Events.Where(e => e.Time > 3.6).Shifted(start);
         Assert.True(level.Until(() => Lines("++++++> LevelComplete Level_2_07") == 1, 30), string.Join("\n", log.TakeLast(20)));
         Assert.Equal(1, Lines("=====> LevelFailed Level_2_07"));
     }

@@ -26,7 +26,7 @@ public class GuardLevelTests : IDisposable
         double start = level.Engine.Time.RealElapsed;
         // Without the button's tap (the last one) the ticket stays in the dispenser.
         var events = pressButton ? replay.Events : replay.Events.Where(e => e.Time < 5);
-        Input.Replay = new InputReplay(events.Select(e => e with { Time = e.Time + start }));
+        Input.Replay = events.Shifted(start);
         GlobalScenesManager.instance.LoadLevel(4, 10, false);
         bool done = level.Until(() => log.Any(l => l.Contains("++++++> LevelComplete Level_4_10", StringComparison.Ordinal)), 25);
         Assert.Equal(pressButton, done);

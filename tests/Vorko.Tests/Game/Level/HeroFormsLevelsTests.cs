@@ -36,7 +36,7 @@ public class HeroFormsLevelsTests : IDisposable
         var replay = InputReplay.Load(ShippedLevels.ReplayFile("3_03_SandAndWater_Level"))!;
         // The replay was timed from a start through the door: the restarted hero stands 0.3 further on and walks at once.
         double start = level.Engine.Time.RealElapsed - 1.6;
-        Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + start }));
+        Input.Replay = replay.Events.Shifted(start);
         Assert.True(level.Until(() => Lines("++++++> LevelComplete Level_3_03") == 1, 30), string.Join("\n", log.TakeLast(20)));
         Assert.Equal(1, Lines("=====> LevelFailed Level_3_03"));
         Assert.Equal("3", SavesManager.getI.getLevelSaves(3, 3)!.GetAttribute("stars"));
@@ -51,7 +51,7 @@ public class HeroFormsLevelsTests : IDisposable
     {
         var replay = InputReplay.Load(ShippedLevels.ReplayFile(scene))!;
         double start = level.Engine.Time.RealElapsed;
-        Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + start }));
+        Input.Replay = replay.Events.Shifted(start);
         GlobalScenesManager.instance.LoadLevel(0, number, false);
         bool shown = false;
         string tail = $"Level_0_{number:00}";

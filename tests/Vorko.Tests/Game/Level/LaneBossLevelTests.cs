@@ -48,7 +48,7 @@ public class LaneBossLevelTests : IDisposable
         level.TapOn(level.Find("vorko")!);
         var replay = InputReplay.Load(ShippedLevels.ReplayFile(Scene))!;
         double shift = restart - sceneStart;
-        Input.Replay = new InputReplay(replay.Events.Where(e => e.Time > FirstHideOver).Select(e => e with { Time = e.Time + shift }));
+        Input.Replay = replay.Events.Where(e => e.Time > FirstHideOver).Shifted(shift);
 
         Assert.True(level.Until(() => Lines("++++++> LevelComplete Level_3_25") == 1, 60), string.Join("\n", log.TakeLast(20)));
         Assert.Equal(1, Lines("=====> LevelFailed Level_3_25"));

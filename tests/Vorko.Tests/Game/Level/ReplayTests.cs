@@ -93,7 +93,7 @@ public class ReplayTests : IDisposable
         Assert.True(replay != null, $"{entry.Scene}: the replay does not read");
         // Replay times count from the start of the run; a level started later plays its replay from then.
         double start = level.Engine.Time.RealElapsed;
-        Input.Replay = new InputReplay(replay!.Events.Select(e => e with { Time = e.Time + start }));
+        Input.Replay = replay!.Events.Shifted(start);
         int from = log.Count;
         GlobalScenesManager.instance.LoadLevel(entry.Chapter, entry.Number, false);
 

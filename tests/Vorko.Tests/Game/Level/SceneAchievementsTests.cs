@@ -38,7 +38,7 @@ public sealed class SceneAchievementsTests : IDisposable
         var entry = ShippedLevels.Table().Single(e => e.Chapter == chapter && e.Number == number);
         var replay = InputReplay.Load(ShippedLevels.ReplayFile(entry.Scene))!;
         double start = level.Engine.Time.RealElapsed;
-        Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + start }));
+        Input.Replay = replay.Events.Shifted(start);
         GlobalScenesManager.instance.LoadLevel(chapter, number, false);
 
         string tail = $"Level_{chapter}_{number:00}";

@@ -278,7 +278,7 @@ public sealed class LevelCompletePanelTests : IDisposable
         level.WithShippedScenes();
         var replay = InputReplay.Load(Path.Combine(Vorko.Tests.Content.RepoContent.Root, "replays", "1_02_Lever_Level.json"))!;
         double start = level.Engine.Time.RealElapsed;
-        Input.Replay = new InputReplay(replay.Events.Select(e => e with { Time = e.Time + start }));
+        Input.Replay = replay.Events.Shifted(start);
         GlobalScenesManager.instance.LoadLevel(1, 2, false);
         Assert.True(level.Until(() => level.Find("level_template")?.GetComponent<Vorko.Game.Level>()?.isLevelComplete == true, (float)replay.Duration + 10f));
         Input.Replay = null;
